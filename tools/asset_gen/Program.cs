@@ -1,0 +1,1 @@
+Console.WriteLine("asset_gen: not yet");
