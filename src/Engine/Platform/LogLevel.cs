@@ -1,0 +1,8 @@
+namespace Tumblepaw.Engine.Platform;
+
+public enum LogLevel : byte
+{
+    Info,
+    Warning,
+    Error,
+}

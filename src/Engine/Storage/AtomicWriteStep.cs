@@ -1,0 +1,15 @@
+namespace Tumblepaw.Engine.Storage;
+
+/// <summary>The points of an atomic file write; tests stop a write at one of them to
+/// play a crash.</summary>
+public enum AtomicWriteStep : byte
+{
+    /// <summary>The new content is complete and flushed in the temp file.</summary>
+    TempWritten,
+
+    /// <summary>The previous file has been copied to the backup.</summary>
+    BackupWritten,
+
+    /// <summary>The temp file has replaced the file.</summary>
+    Renamed,
+}

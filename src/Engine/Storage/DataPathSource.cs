@@ -1,0 +1,9 @@
+namespace Tumblepaw.Engine.Storage;
+
+public enum DataPathSource : byte
+{
+    Explicit,
+    Option,
+    Environment,
+    PlatformDefault,
+}
