@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Tumblepaw.Engine.Hosting;
+
+/// <summary>
+/// Runs a scene without a window: builds it, steps fixed frames and feeds scripted input, so tests
+/// can drive the game and look inside.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    private bool _held;
+    private Vector2 _position;
+
+    public HeadlessRunner(Action<Scene>? build = null, ServiceRegistry? services = null)
+    {
+        Scene = new Scene(services);
+        build?.Invoke(Scene);
+    }
+
+    public HeadlessRunner(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    /// <summary>Frames stepped by this runner so far.</summary>
+    public long FramesRun { get; private set; }
+
+    public bool PointerHeld => _held;
+
+    /// <summary>Steps <paramref name="frames"/> frames; script frames are counted from this runner's first frame.</summary>
+    public void Run(int frames, InputScript? script = null)
+    {
+        for (int i = 0; i < frames; i++) StepOne(script);
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, InputScript? script = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            StepOne(script);
+        }
+        return condition();
+    }
+
+    /// <summary>Puts the finger down for the next frame and keeps it down.</summary>
+    public void PressNext(Vector2 position = default)
+    {
+        _position = position;
+        _pendingPress = true;
+    }
+
+    /// <summary>Lifts the finger at the next frame.</summary>
+    public void ReleaseNext() => _pendingRelease = true;
+
+    /// <summary>Presses the back key at the next frame.</summary>
+    public void BackNext() => _pendingBack = true;
+
+    private bool _pendingPress, _pendingRelease, _pendingBack;
+
+    private void StepOne(InputScript? script)
+    {
+        long frame = FramesRun + 1;
+        bool pressed = false, released = false, back = false;
+        if (_pendingPress) { pressed = !_held; _held = true; _pendingPress = false; }
+        if (_pendingRelease) { released = _held; _held = false; _pendingRelease = false; }
+        if (_pendingBack) { back = true; _pendingBack = false; }
+
+        var events = script?.At(frame);
+        if (events != null)
+        {
+            foreach (var e in events)
+            {
+                switch (e.Kind)
+                {
+                    case InputEventKind.Press:
+                        _position = e.Position;
+                        if (!_held) pressed = true;
+                        _held = true;
+                        break;
+                    case InputEventKind.Release:
+                        if (_held) released = true;
+                        _held = false;
+                        break;
+                    case InputEventKind.Tap:
+                        _position = e.Position;
+                        pressed = true;
+                        released = true;
+                        _held = false;
+                        break;
+                    case InputEventKind.Back:
+                        back = true;
+                        break;
+                    case InputEventKind.Move:
+                        _position = e.Position;
+                        break;
+                }
+            }
+        }
+
+        Scene.Input.Feed(pressed, _held, released, _position, back);
+        Scene.Step();
+        FramesRun++;
+    }
+}

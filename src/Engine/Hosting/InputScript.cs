@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Tumblepaw.Engine.Hosting;
+
+/// <summary>
+/// Scripted input for headless runs: what the finger and the back key do at which frame
+/// (frames counted from 1, the first frame the runner steps).
+/// </summary>
+public sealed class InputScript
+{
+    private readonly SortedDictionary<long, List<InputEvent>> _events = new();
+
+    public InputScript Press(long frame, Vector2 position = default) => Add(frame, new InputEvent(InputEventKind.Press, position));
+
+    public InputScript Release(long frame) => Add(frame, new InputEvent(InputEventKind.Release, default));
+
+    public InputScript Back(long frame) => Add(frame, new InputEvent(InputEventKind.Back, default));
+
+    public InputScript Move(long frame, Vector2 position) => Add(frame, new InputEvent(InputEventKind.Move, position));
+
+    /// <summary>Press at <paramref name="frame"/> and release <paramref name="frames"/> frames later.</summary>
+    public InputScript Hold(long frame, int frames, Vector2 position = default) => Press(frame, position).Release(frame + Math.Max(1, frames));
+
+    /// <summary>A press and a release within the same frame.</summary>
+    public InputScript Tap(long frame, Vector2 position = default) => Add(frame, new InputEvent(InputEventKind.Tap, position));
+
+    internal IReadOnlyList<InputEvent>? At(long frame) => _events.TryGetValue(frame, out var l) ? l : null;
+
+    private InputScript Add(long frame, InputEvent e)
+    {
+        if (frame < 1) throw new ArgumentOutOfRangeException(nameof(frame), frame, "Script frames count from 1.");
+        if (!_events.TryGetValue(frame, out var list)) _events[frame] = list = new List<InputEvent>();
+        list.Add(e);
+        return this;
+    }
+}
+
+public enum InputEventKind : byte { Press, Release, Tap, Back, Move }
+
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position);
