@@ -1,0 +1,3 @@
+namespace Tumblepaw.Engine.Platform;
+
+public sealed record AnalyticsEvent(string Name, IReadOnlyList<(string Key, string Value)> Parameters);

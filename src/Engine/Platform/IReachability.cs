@@ -1,0 +1,6 @@
+namespace Tumblepaw.Engine.Platform;
+
+public interface IReachability
+{
+    bool IsOnline { get; }
+}

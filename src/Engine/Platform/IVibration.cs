@@ -1,0 +1,6 @@
+namespace Tumblepaw.Engine.Platform;
+
+public interface IVibration
+{
+    void Vibrate();
+}
