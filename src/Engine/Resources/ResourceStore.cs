@@ -1,0 +1,190 @@
+using Tumblepaw.Engine.Storage;
+
+namespace Tumblepaw.Engine.Resources;
+
+/// <summary>
+/// Everything the game loads by path from the resources folder ("Sound/Die",
+/// "Image/Themecat/Default", "Map/2/6.bytes"). Paths use "/" and stay inside the root.
+/// A path without an extension is resolved by the extensions that the asked type's
+/// loader allows, in order. Loaded values are cached per type and path.
+/// Built in: byte[] (.bytes), string (.json, .tmj, .txt) and read-only
+/// <see cref="SaveStore"/> (.bytes); other types register their own loaders.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly object _gate = new();
+    private readonly Dictionary<Type, Loader> _loaders = new();
+    private readonly Dictionary<(Type, string), object> _cache = new();
+
+    public ResourceStore(string? root = null)
+    {
+        Root = Path.GetFullPath(root ?? DefaultRoot);
+        RegisterLoader(ResourceKinds.Raw, f => f.ReadBytes());
+        RegisterLoader(ResourceKinds.Text, f => f.ReadText());
+        RegisterLoader(ResourceKinds.Raw, f => SaveStore.OpenReadOnly(f.ReadBytes(), f.Path));
+    }
+
+    /// <summary>resources/ next to the binaries.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "resources");
+
+    public string Root { get; }
+
+    /// <summary>Registers (or replaces) how <typeparamref name="T"/> is made from a file
+    /// with one of <paramref name="extensions"/> (".png"; tried in this order).</summary>
+    public void RegisterLoader<T>(string[] extensions, Func<ResourceFile, T> load) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(extensions);
+        ArgumentNullException.ThrowIfNull(load);
+        if (extensions.Length == 0) throw new ArgumentException("A loader needs at least one extension.", nameof(extensions));
+        var normalized = new string[extensions.Length];
+        for (int i = 0; i < extensions.Length; i++)
+        {
+            string e = extensions[i];
+            if (string.IsNullOrEmpty(e) || e.Contains('/') || e.Contains('\\')) throw new ArgumentException($"Bad extension \"{e}\".", nameof(extensions));
+            normalized[i] = (e.StartsWith('.') ? e : "." + e).ToLowerInvariant();
+        }
+        lock (_gate)
+        {
+            _loaders[typeof(T)] = new Loader(normalized, f => load(f));
+            // A new loader makes earlier results of that type stale.
+            var stale = new List<(Type, string)>();
+            foreach (var key in _cache.Keys)
+                if (key.Item1 == typeof(T)) stale.Add(key);
+            foreach (var key in stale) _cache.Remove(key);
+        }
+    }
+
+    public bool HasLoader<T>() where T : class
+    {
+        lock (_gate) return _loaders.ContainsKey(typeof(T));
+    }
+
+    /// <summary>Loads and caches the resource at <paramref name="path"/> as
+    /// <typeparamref name="T"/>; a missing file throws <see cref="ResourceNotFoundException"/>
+    /// naming the path; a failing loader's error is wrapped with the path.</summary>
+    public T Load<T>(string path) where T : class
+    {
+        Loader loader;
+        lock (_gate)
+        {
+            if (!_loaders.TryGetValue(typeof(T), out loader!))
+                throw new InvalidOperationException($"No resource loader is registered for {typeof(T).Name} (asked for \"{path}\").");
+            if (_cache.TryGetValue((typeof(T), path), out var cached)) return (T)cached;
+        }
+
+        var file = Resolve(path, loader.Extensions);
+        object value;
+        try
+        {
+            value = loader.Load(file) ?? throw new InvalidDataException("the loader returned nothing");
+        }
+        catch (Exception e) when (e is not ResourceNotFoundException)
+        {
+            throw new InvalidDataException($"Resource \"{path}\" ({file.FullPath}) could not be loaded as {typeof(T).Name}: {e.Message}", e);
+        }
+        lock (_gate)
+        {
+            if (_cache.TryGetValue((typeof(T), path), out var raced)) return (T)raced;
+            _cache[(typeof(T), path)] = value;
+        }
+        return (T)value;
+    }
+
+    /// <summary>True when the path names a file as given, or with one of the known
+    /// extensions (the resource kinds' and every registered loader's).</summary>
+    public bool Exists(string path)
+    {
+        string full = FullPathOf(path);
+        if (File.Exists(full)) return true;
+        if (Path.HasExtension(path)) return false;
+        foreach (var extension in AllExtensions())
+            if (File.Exists(full + extension)) return true;
+        return false;
+    }
+
+    /// <summary>The file for <paramref name="path"/>; without an extension, the first
+    /// file found with one of <paramref name="extensions"/> (all known ones when null, in kind order).</summary>
+    public ResourceFile Resolve(string path, IReadOnlyList<string>? extensions = null)
+    {
+        string full = FullPathOf(path);
+        extensions ??= AllExtensions();
+        if (Path.HasExtension(path))
+        {
+            string given = Path.GetExtension(path).ToLowerInvariant();
+            if (!Contains(extensions, given))
+                throw new ResourcePathException(path, $"the extension {given} is not one of {string.Join(", ", extensions)} for this kind of resource");
+            if (File.Exists(full)) return new ResourceFile(path, full);
+            throw new ResourceNotFoundException(path, Root, [path]);
+        }
+        var tried = new List<string>(extensions.Count);
+        foreach (var extension in extensions)
+        {
+            if (File.Exists(full + extension)) return new ResourceFile(path, full + extension);
+            tried.Add(path + extension);
+        }
+        throw new ResourceNotFoundException(path, Root, tried);
+    }
+
+    public byte[] ReadBytes(string path) => Resolve(path).ReadBytes();
+
+    public string ReadText(string path) => Resolve(path).ReadText();
+
+    /// <summary>Drops every cached value (tests, or after resources changed on disk).</summary>
+    public void ClearCache()
+    {
+        lock (_gate) _cache.Clear();
+    }
+
+    /// <summary>Checks the path and maps it into the root.</summary>
+    public string FullPathOf(string path)
+    {
+        Validate(path);
+        string full = Path.GetFullPath(Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar)));
+        string rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+            throw new ResourcePathException(path, "it leads outside the resources folder");
+        return full;
+    }
+
+    private static void Validate(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new ResourcePathException(path, "it is empty");
+        if (path.Contains('\\')) throw new ResourcePathException(path, "backslashes are not allowed; separate folders with /");
+        if (path.StartsWith('/') || Path.IsPathRooted(path) || (path.Length >= 2 && path[1] == ':'))
+            throw new ResourcePathException(path, "it is absolute; give it relative to the resources folder");
+        foreach (char c in path)
+            if (char.IsControl(c)) throw new ResourcePathException(path, "it contains a control character");
+        foreach (var segment in path.Split('/'))
+        {
+            if (segment.Length == 0) throw new ResourcePathException(path, "it has an empty folder name");
+            if (segment == ".." || segment == ".") throw new ResourcePathException(path, $"\"{segment}\" segments are not allowed");
+        }
+    }
+
+    private List<string> AllExtensions()
+    {
+        var all = new List<string>();
+        foreach (var kind in KnownKinds)
+            foreach (var e in kind)
+                if (!all.Contains(e)) all.Add(e);
+        lock (_gate)
+        {
+            foreach (var loader in _loaders.Values)
+                foreach (var e in loader.Extensions)
+                    if (!all.Contains(e)) all.Add(e);
+        }
+        return all;
+    }
+
+    private static readonly string[][] KnownKinds =
+        [ResourceKinds.Picture, ResourceKinds.Sound, ResourceKinds.Data, ResourceKinds.Template, ResourceKinds.Raw, ResourceKinds.Text];
+
+    private static bool Contains(IReadOnlyList<string> list, string value)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == value) return true;
+        return false;
+    }
+
+    private sealed record Loader(string[] Extensions, Func<ResourceFile, object> Load);
+}
