@@ -1,8 +1,8 @@
 namespace Tumblepaw.Engine.Storage;
 
 /// <summary>Replaces a file so that a crash at any instant leaves the old content or
-/// the new, never a mix: write "name.tmp" and flush it to disk, copy the current file
-/// to "name.bak", then rename the temp file over the file (an atomic replace).</summary>
+/// the new, never a mix: write "name.tmp" and flush it to disk, keep the current file as
+/// "name.bak", then rename the temp file over the file (an atomic replace).</summary>
 public sealed class AtomicFileWriter
 {
     public const string TempSuffix = ".tmp";
@@ -26,13 +26,15 @@ public sealed class AtomicFileWriter
 
         if (keepBackup && File.Exists(path))
         {
-            // The current file is a good one (it was read or written by us), so it is
-            // the backup. A crash while copying leaves the file itself untouched.
-            WriteDurable(BackupPath(path), File.ReadAllBytes(path));
-            StepHook?.Invoke(AtomicWriteStep.BackupWritten);
+            // The current file is a good one (it was read or written by us), so it becomes
+            // the backup. Replace links it as the backup, then renames the temp file over
+            // it: the file itself is never missing or partial.
+            File.Replace(temp, path, BackupPath(path), ignoreMetadataErrors: true);
         }
-
-        File.Move(temp, path, overwrite: true);
+        else
+        {
+            File.Move(temp, path, overwrite: true);
+        }
         StepHook?.Invoke(AtomicWriteStep.Renamed);
     }
 

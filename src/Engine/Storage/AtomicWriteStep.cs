@@ -7,9 +7,6 @@ public enum AtomicWriteStep : byte
     /// <summary>The new content is complete and flushed in the temp file.</summary>
     TempWritten,
 
-    /// <summary>The previous file has been copied to the backup.</summary>
-    BackupWritten,
-
     /// <summary>The temp file has replaced the file.</summary>
     Renamed,
 }

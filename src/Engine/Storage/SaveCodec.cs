@@ -141,6 +141,23 @@ internal static class SaveCodec
         return record;
     }
 
+    private static object ReadMapKey(SaveBinaryReader r, SaveKind kind) => kind switch
+    {
+        SaveKind.Bool => r.ReadBool(),
+        SaveKind.Int8 => r.ReadSByte(),
+        SaveKind.UInt8 => r.ReadByte(),
+        SaveKind.Int16 => r.ReadInt16(),
+        SaveKind.UInt16 => r.ReadUInt16(),
+        SaveKind.Int32 => r.ReadInt32(),
+        SaveKind.UInt32 => r.ReadUInt32(),
+        SaveKind.Int64 => r.ReadInt64(),
+        SaveKind.UInt64 => r.ReadUInt64(),
+        SaveKind.Float32 => r.ReadSingle(),
+        SaveKind.Float64 => r.ReadDouble(),
+        SaveKind.String => r.ReadString() ?? throw r.Fail("map key is null"),
+        _ => throw r.Fail($"map key type {SaveType.KindName(kind)} is not a scalar or string"),
+    };
+
     /// <summary>Walks one value without building it, checking every length and tag.</summary>
     public static void Skip(SaveBinaryReader r, SaveType stored)
     {
@@ -164,9 +181,12 @@ internal static class SaveCodec
             case SaveKind.Map:
             {
                 int count = r.ReadCount("map");
+                if (count <= 0) break;
+                var keys = new HashSet<object>();
                 for (int i = 0; i < count; i++)
                 {
-                    Skip(r, stored.Key!);
+                    var key = ReadMapKey(r, stored.Key!.Kind);
+                    if (!keys.Add(key)) throw r.Fail($"map key {key} appears twice");
                     Skip(r, stored.Element!);
                 }
                 break;

@@ -31,7 +31,6 @@ public class SaveStoreCrashTests : IDisposable
 
     [Theory]
     [InlineData(AtomicWriteStep.TempWritten, 100)]
-    [InlineData(AtomicWriteStep.BackupWritten, 100)]
     [InlineData(AtomicWriteStep.Renamed, 250)]
     public void ACrashDuringAWriteLeavesOldOrNewContent(AtomicWriteStep crashAt, int expected)
     {
