@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Tumblepaw.Game.Tests.Flow;
 
+[Collection("Scene")]
 public class SharedVocabularyTests
 {
     [Fact]
