@@ -9,8 +9,9 @@ namespace Tumblepaw.Game;
 /// Start-up runs when the component's object is created, before anyone reads a saved
 /// value. The static accessors read and write the save store at the moment of use; only
 /// the coin balance is also held in memory (<see cref="coin"/>).
-/// The store they use is the one of the scene whose data store started last (bound in
-/// <see cref="OnCreated"/> from the scene's services), so every test scene brings its own.
+/// The accessors use the save store of the current scene (<see cref="Scene.Current"/>'s
+/// services), so every test scene brings its own; without a current scene that has one,
+/// the store bound at start-up (or by <see cref="Bind"/>) serves.
 /// </summary>
 public sealed class _DataGame : Component
 {
@@ -44,9 +45,11 @@ public sealed class _DataGame : Component
 
     /// <summary>The save store the accessors use.</summary>
     public static SaveStore Store =>
-        s_store ?? throw new InvalidOperationException("The game data store has not started yet: no save store is bound.");
+        Scene.Current?.Services.TryGet<SaveStore>()
+        ?? s_store
+        ?? throw new InvalidOperationException("The game data store has not started yet: no save store is bound.");
 
-    private static ILog? Log => s_log;
+    private static ILog? Log => Scene.Current?.Services.TryGet<ILog>() ?? s_log;
 
     /// <summary>Binds the accessors to a store without a scene (tools, tests).</summary>
     public static void Bind(SaveStore store, ILog? log)

@@ -291,15 +291,17 @@ public class DataGameTests : IDisposable
     }
 
     [Fact]
-    public void AccessorsFollowTheLatestStartedScene()
+    public void AccessorsUseTheCurrentScenesStore()
     {
         Start(_platform);
         _DataGame.map = 7;
 
         using var other = PlatformServices.ForTests(now: March14);
         Start(other);
-
         Assert.Equal((short)0, _DataGame.map);
+        Assert.Same(other.Save, _DataGame.Store);
+
+        new Scene(); // a scene without a save store: the last bound one serves
         Assert.Same(other.Save, _DataGame.Store);
     }
 }
