@@ -21,6 +21,9 @@ internal sealed class UiDrawPass : IDrawPass
     {
         _system.SetViewSize(graphics.Width, graphics.Height);
         var toView = _system.CanvasToViewMatrix;
+        // Looks follow the latest Interactable values, even before the first frame ran.
+        var buttons = _system.Buttons;
+        for (int i = 0; i < buttons.Count; i++) buttons[i].RefreshLook();
         var canvases = _system.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
