@@ -167,4 +167,28 @@ public class CanvasDrawTests
         Assert.Equal([DrawKind.PushClip, DrawKind.Rectangle, DrawKind.PopClip], kinds);
         AssertRect(ViewRect(100, 100, 300, 200), Draw(scene).Calls[0].Bounds);
     }
+
+    [Fact]
+    public void A_nested_canvas_draws_and_takes_taps_in_its_own_order_inside_its_parent_layout()
+    {
+        var scene = new Scene();
+        var baseCanvas = UiBuild.Canvas(scene, "base", sortingOrder: 1);
+        baseCanvas.Object.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var slot = UiBuild.Element(baseCanvas.Object, "slot", new RectF(100, 100, 400, 400));
+        var overlay = slot.Object.AddComponent<Canvas>();
+        overlay.SortingOrder = 3;
+        int clicks = 0;
+        UiBuild.Button(slot.Object, "pointer", new RectF(0, 0, 100, 100), Color.FromBytes(3, 0, 0, 255), () => clicks++);
+        var middle = UiBuild.Canvas(scene, "middle", sortingOrder: 2);
+        UiBuild.Button(middle.Object, "cover", new RectF(0, 0, 1080, 1920), Color.FromBytes(2, 0, 0, 255));
+
+        var rects = Rects(Draw(scene));
+        Assert.Equal([2, 3], rects.ConvertAll(c => (int)c.Color.R8));
+        AssertRect(ViewRect(100, 100, 100, 100), rects[1].Bounds);
+        Assert.Equal(0.5f, rects[1].Color.A, 3);
+
+        var runner = new Tumblepaw.Engine.Hosting.HeadlessRunner(scene);
+        runner.Run(2, new Tumblepaw.Engine.Hosting.InputScript().Tap(1, View(150, 150)));
+        Assert.Equal(1, clicks);
+    }
 }
