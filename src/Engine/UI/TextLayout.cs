@@ -55,6 +55,20 @@ internal sealed class TextLayout
             if (pieceSize > lineMax) lineMax = pieceSize;
         }
 
+        // The blank before a wrap can sit at the end of an earlier piece of the line.
+        void TrimLastPiece()
+        {
+            if (_pieces.Count <= lineFirst) return;
+            var last = _pieces[^1];
+            var trimmed = last.Text.TrimEnd(' ');
+            if (trimmed.Length == last.Text.Length) return;
+            _pieces.RemoveAt(_pieces.Count - 1);
+            cursor = last.X;
+            if (trimmed.Length == 0) return;
+            _pieces.Add(new Piece(trimmed, last.X, 0, last.Size, last.Color, last.Bold));
+            cursor = last.X + measure.MeasureText(font, trimmed, last.Size).X;
+        }
+
         void EndLine()
         {
             FlushPiece();
@@ -108,6 +122,7 @@ internal sealed class TextLayout
                 if (canWrap && lineHasWord && at + tokenWidth > width)
                 {
                     TrimTrailingSpaces();
+                    if (_buffer.Length == 0) TrimLastPiece();
                     EndLine();
                     wrappedLine = true;
                     pieceSize = size;

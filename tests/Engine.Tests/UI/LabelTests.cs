@@ -62,6 +62,20 @@ public class LabelTests
     }
 
     [Fact]
+    public void Wrapping_across_styled_runs_keeps_each_piece_in_its_style()
+    {
+        var (scene, _) = LabelIn(new RectF(0, 0, 100, 200), "<color=red>aaaa</color> bbbb <b>cc</b>cc", 20);
+
+        var texts = Texts(scene);
+
+        Assert.Equal(["aaaa", " bbbb", "cc", "cc", "cc"], texts.ConvertAll(t => t.Text!));
+        Assert.Equal(Color.Red, texts[0].Color);
+        Assert.Equal((40f, 1720f), (texts[1].Bounds.X, texts[1].Bounds.Y));
+        Assert.Equal((0f, 1743f), (texts[2].Bounds.X, MathF.Round(texts[2].Bounds.Y, 2)));
+        Assert.Equal(20f, texts[4].Bounds.X);
+    }
+
+    [Fact]
     public void Smaller_runs_share_the_baseline_of_the_line()
     {
         var (scene, _) = LabelIn(new RectF(0, 0, 1080, 200), "A<size=20>b</size>", 40);
