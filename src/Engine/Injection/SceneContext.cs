@@ -14,13 +14,14 @@ public sealed class SceneContext : Component, IFramePhaseHandler
     private readonly List<TickEntry> _ticks = new();
     private InjectionContainer? _container;
     private bool _hasDeadOwners;
+    private bool _ready;
 
     public InjectionContainer Container => _container ?? throw new InjectionException("The scene context has not been built; use SceneContext.Create.");
 
     public static SceneContext Create(Scene scene, params IInstaller[] installers)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (scene.Services.TryGet<SceneContext>() is { IsDestroyed: false })
+        if (scene.Services.TryGet<SceneContext>() is { IsDestroyed: false, _ready: true })
             throw new InjectionException("This scene already has a scene context.");
 
         var bound = new List<ComponentBindings>();
@@ -29,14 +30,27 @@ public sealed class SceneContext : Component, IFramePhaseHandler
         foreach (var b in bound) components.AddRange(b.Components);
 
         var context = scene.CreateObject(ObjectName).AddComponent<SceneContext>();
-        scene.Services.Set(context);
-        var container = InjectionContainer.Build(context, null, null, components, installers);
-        context._container = container;
-        scene.AddPhaseHandler(FramePhase.Frame, context);
+        try
+        {
+            var container = InjectionContainer.Build(context, null, null, components, installers);
+            context._container = container;
+            scene.Services.Set(context);
+            scene.AddPhaseHandler(FramePhase.Frame, context);
 
-        var roots = new List<SceneObject>(scene.Roots);
-        foreach (var root in roots) container.InjectTree(root);
-        container.Start();
+            var roots = new List<SceneObject>(scene.Roots);
+            foreach (var root in roots) container.InjectTree(root);
+            container.Start();
+        }
+        catch
+        {
+            // A half-built context must not tick, nor block a corrected second attempt.
+            scene.RemovePhaseHandler(FramePhase.Frame, context);
+            context._ticks.Clear();
+            context._container?.Dispose();
+            context.Object.Destroy();
+            throw;
+        }
+        context._ready = true;
         return context;
     }
 

@@ -126,4 +126,23 @@ public class SceneInjectionTests
         Assert.Contains("WantsMissing.Missing needs", e.Message);
         Assert.Contains("NeedsCat", e.Message);
     }
+
+    [Fact]
+    public void A_failed_build_leaves_no_context_behind_and_can_be_retried()
+    {
+        _scene.CreateObject("a").AddComponent<WantsMissing>();
+        Assert.Throws<InjectionException>(() => SceneContext.Create(_scene));
+
+        var ctx = SceneContext.Create(_scene, new LambdaInstaller(b =>
+        {
+            b.BindSingle<NeedsCat>();
+            b.BindInstance(new Cat());
+        }));
+
+        Assert.Same(ctx, _scene.Services.Get<SceneContext>());
+        _scene.Step();
+        var contexts = new List<SceneContext>();
+        _scene.FindComponents(contexts, includeHidden: true);
+        Assert.Equal([ctx], contexts);
+    }
 }
