@@ -210,4 +210,33 @@ public class ContainerTests
         var m = ctx.Resolve<Machine>();
         Assert.Same(m, m.State!.Machine);
     }
+
+    internal sealed class FactoryHolder : Component
+    {
+        [Inject] public Product.Factory? FromField = null;
+        public Product.Factory? FromMethod;
+        public void Constructor(Product.Factory factory) => FromMethod = factory;
+    }
+
+    internal sealed class OtherHolder : Component
+    {
+        [Inject] public Product.Factory? Factory = null;
+    }
+
+    [Fact]
+    public void Consumer_only_binding_reaches_a_component_consumer_through_fields_and_Constructor()
+    {
+        var holder = _scene.CreateObject("holder").AddComponent<FactoryHolder>();
+        Build(b =>
+        {
+            b.BindInstance(new Counter());
+            b.BindFactory<Product, Product.Factory>().VisibleOnlyTo<FactoryHolder>();
+        });
+
+        Assert.NotNull(holder.FromField);
+        Assert.Same(holder.FromField, holder.FromMethod);
+        _scene.CreateObject("other").AddComponent<OtherHolder>();
+        var e = Assert.Throws<InjectionException>(() => _scene.Services.Get<SceneContext>().InjectTree(_scene.FindObject("other")!));
+        Assert.Contains("OtherHolder.Factory needs Product.Factory, which is bound only for ContainerTests.FactoryHolder", e.Message);
+    }
 }
