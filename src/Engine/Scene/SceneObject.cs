@@ -27,6 +27,9 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Marks an object meant to outlive a scene change; with one scene, nothing acts on it yet.</summary>
+    public bool KeepAcrossScenes { get; set; }
     internal bool PendingDestroy;
 
     internal List<SceneObject> ChildList => _children;

@@ -1,0 +1,73 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
+
+namespace Tumblepaw.Game;
+
+/// <summary>
+/// The scene's game installer: the cat state factory, the box pool with one sub-container per box, and
+/// the signal bus. It also publishes <see cref="CreateCloneAutoInjectHandler"/>, through which any code
+/// instantiates a template whose components receive their injected collaborators.
+/// </summary>
+public class _GameInstaller : ComponentInstaller
+{
+    /// <summary>Name of the scene group the pooled boxes are built under.</summary>
+    public const string BoxGroupName = "Boxs";
+
+    [Inject] private Settings _settings = null!;
+    private InjectionContainer? _container;
+
+    /// <summary>Instantiates a template with injection; set by <see cref="InstallBindings"/>.</summary>
+    public static Func<Template, SceneObject>? CreateCloneAutoInjectHandler;
+
+    public override void InstallBindings()
+    {
+        _container = Binder.Container;
+        InitBird();
+        InitBox();
+        Binder.Install(new _GameSignalInstaller());
+        CreateCloneAutoInjectHandler = CreateCloneGoAutoInject;
+    }
+
+    /// <summary>The cat part: the state factory (its five state factories are bound for it alone, with the states).</summary>
+    protected virtual void InitBird()
+    {
+        Binder.BindSingle<_BirdStateFactory>();
+    }
+
+    /// <summary>The box part: the box pool, the box spawner and the box registry, bound with the box classes.</summary>
+    protected virtual void InitBox()
+    {
+    }
+
+    /// <summary>
+    /// Binds the box factory to <see cref="BoxFacadePool"/>: <c>maxBoxDesired</c> boxes built at start, each
+    /// a copy of the <c>box</c> template under <see cref="BoxGroupName"/> with its own sub-container filled
+    /// by <typeparamref name="TBoxInstaller"/>.
+    /// </summary>
+    protected void BindBoxPool<TBox, TBoxFactory, TBoxInstaller>()
+        where TBox : Component
+        where TBoxFactory : PlaceholderFactory<TBox>, new()
+        where TBoxInstaller : Installer, new()
+    {
+        Binder.BindFactory<TBox, TBoxFactory>()
+            .FromPool<BoxFacadePool>(_settings.maxBoxDesired, PoolItemSource.FromTemplate<TBoxInstaller>(_settings.box, BoxGroupName));
+    }
+
+    /// <summary>A copy of <paramref name="template"/> at the scene root, every component injected before its lifecycle calls.</summary>
+    public SceneObject CreateCloneGoAutoInject(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (_container == null) throw new InjectionException($"{nameof(_GameInstaller)} has not installed its bindings yet.");
+        return _container.Instantiate(template);
+    }
+
+    /// <summary>Authored tuning of the game installer.</summary>
+    /// <param name="box">template of one box; its root carries the box facade</param>
+    /// <param name="maxBoxDesired">boxes the pool builds in advance</param>
+    /// <param name="effectCatDeath">carried for the authoring tool; read by no code</param>
+    /// <param name="effectBrokenGround">carried for the authoring tool; read by no code</param>
+    public sealed record Settings(Template box, byte maxBoxDesired, Template? effectCatDeath, Template? effectBrokenGround);
+
+    /// <summary>The memory pool of boxes; an item is the box's root component.</summary>
+    public sealed class BoxFacadePool : MemoryPool<Component>;
+}

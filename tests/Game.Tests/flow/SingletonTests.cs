@@ -1,0 +1,86 @@
+using Tumblepaw.Engine;
+using Xunit;
+
+namespace Tumblepaw.Game.Tests.flow;
+
+// Each test uses its own component type: a singleton's state is per type and outlives a scene.
+
+internal sealed class LonelyA : Component;
+internal sealed class LonelyB : Component;
+internal sealed class LonelyC : Component;
+internal sealed class QuittingA : _Singleton<QuittingA>;
+internal sealed class QuittingB : _Singleton<QuittingB>;
+
+[Collection("Scene")]
+public class SingletonTests
+{
+    [Fact]
+    public void With_none_in_the_scene_one_object_is_created_and_then_reused()
+    {
+        var scene = new Scene();
+
+        var first = _Singleton<LonelyA>.Instance;
+        var second = _Singleton<LonelyA>.instance;
+
+        Assert.NotNull(first);
+        Assert.Same(first, second);
+        Assert.Equal("(singleton) LonelyA", first!.Object.Name);
+        Assert.True(first.Object.KeepAcrossScenes);
+        Assert.Same(first.Object, scene.FindObject("(singleton) LonelyA"));
+        Assert.Single(scene.Roots);
+    }
+
+    [Fact]
+    public void A_component_already_in_the_scene_is_found_even_when_hidden()
+    {
+        var scene = new Scene();
+        var o = scene.CreateObject("screen");
+        var existing = o.AddComponent<LonelyB>();
+        o.SetActive(false);
+
+        Assert.Same(existing, _Singleton<LonelyB>.Instance);
+        Assert.Single(scene.Roots);
+    }
+
+    [Fact]
+    public void A_component_of_a_closed_scene_is_not_returned()
+    {
+        var old = new Scene();
+        var stale = _Singleton<LonelyC>.Instance;
+        old.Unload();
+        new Scene();
+
+        var fresh = _Singleton<LonelyC>.Instance;
+
+        Assert.NotNull(fresh);
+        Assert.NotSame(stale, fresh);
+    }
+
+    [Fact]
+    public void After_a_deriving_component_is_destroyed_Instance_is_null_and_nothing_is_created()
+    {
+        var scene = new Scene();
+        var own = _Singleton<QuittingA>.Instance!;
+
+        own.Object.Destroy();
+        scene.Step();
+
+        Assert.Null(_Singleton<QuittingA>.Instance);
+        Assert.Null(scene.FindObject("(singleton) QuittingA"));
+    }
+
+    [Fact]
+    public void The_quit_flag_ends_with_its_scene()
+    {
+        var scene = new Scene();
+        _Singleton<QuittingB>.Instance!.Object.Destroy();
+        scene.Unload();
+        Assert.Null(_Singleton<QuittingB>.Instance);
+
+        var next = new Scene();
+        var again = _Singleton<QuittingB>.Instance;
+
+        Assert.NotNull(again);
+        Assert.Same(next, again!.Scene);
+    }
+}
