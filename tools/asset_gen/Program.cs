@@ -1,1 +1,60 @@
-Console.WriteLine("asset_gen: not yet");
+using Tumblepaw.AssetGen;
+
+// Rebuilds every picture, sound and data asset of the game from the drawing code and recipes in this project.
+// Usage: dotnet run --project tools/asset_gen -- [--out DIR] [--docs DIR] [--only pictures|sounds]
+string? outDir = null;
+string? docsDir = null;
+string only = "all";
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--docs" when i + 1 < args.Length: docsDir = args[++i]; break;
+        case "--only" when i + 1 < args.Length: only = args[++i]; break;
+        case "-h":
+        case "--help":
+            Console.WriteLine("asset_gen [--out DIR] [--docs DIR] [--only all|pictures|sounds]");
+            return 0;
+        default:
+            Console.Error.WriteLine($"asset_gen: unknown option '{args[i]}' (try --help)");
+            return 2;
+    }
+}
+if (only != "all" && only != "pictures" && only != "sounds")
+{
+    Console.Error.WriteLine($"asset_gen: --only must be all, pictures or sounds, not '{only}'");
+    return 2;
+}
+
+string root = RepoRoot.Find();
+var output = new AssetOutput(outDir ?? Path.Combine(root, "resources"));
+var sheet = new ContactSheet();
+
+if (only != "sounds")
+{
+    var font = new GameFont(Path.Combine(root, "resources", "Fonts", GameFont.FileName));
+    sheet.UseFont(font);
+    var ctx = new PaintContext(output, sheet, font);
+    SkinSet.Build(ctx);
+    PlatformSet.Build(ctx);
+    LevelPieces.Build(ctx);
+    Backgrounds.Build(ctx);
+    Effects.Build(ctx);
+    UiPictures.Build(ctx);
+    TutorialPictures.Build(ctx);
+}
+if (only != "pictures")
+{
+    SoundSet.Build(output);
+}
+
+string docs = docsDir ?? Path.Combine(root, "docs");
+if (only == "all")
+{
+    Directory.CreateDirectory(docs);
+    output.WriteOutside(Path.Combine(docs, "contact-sheet.png"), sheet.Render());
+    output.WriteOutside(Path.Combine(docs, "resources.txt"), ResourceList.Render(output));
+}
+Console.WriteLine($"asset_gen: {output.Count} resources, {output.ChangedCount} changed, {output.TotalBytes / 1024} KiB in all");
+return 0;

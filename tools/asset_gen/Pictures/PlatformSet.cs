@@ -1,0 +1,6 @@
+namespace Tumblepaw.AssetGen;
+
+public static class PlatformSet
+{
+    public static void Build(PaintContext ctx) { }
+}

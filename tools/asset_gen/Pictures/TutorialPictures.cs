@@ -1,0 +1,6 @@
+namespace Tumblepaw.AssetGen;
+
+public static class TutorialPictures
+{
+    public static void Build(PaintContext ctx) { }
+}
