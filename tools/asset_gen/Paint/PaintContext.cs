@@ -30,11 +30,29 @@ public sealed class PaintContext
     }
 
     /// <summary>Writes "<paramref name="loadPath"/>.png" and, when given, its sidecar "<paramref name="loadPath"/>.json".</summary>
-    public void Save(string group, string loadPath, SKBitmap bmp, Sidecar? sidecar = null)
+    /// <param name="preview">What the contact sheet shows instead of the whole picture (a sheet's first frames).</param>
+    public void Save(string group, string loadPath, SKBitmap bmp, Sidecar? sidecar = null, SKBitmap? preview = null)
     {
         Output.Write(loadPath + ".png", PngEncoder.Encode(bmp));
         if (sidecar != null) Output.WriteJson(loadPath + ".json", sidecar);
-        Sheet.Add(group, loadPath, bmp);
+        Sheet.Add(group, loadPath, preview ?? bmp);
+    }
+
+    /// <summary>Cuts frames out of a sheet and lays them out side by side.</summary>
+    public static SKBitmap Crop(SKBitmap sheet, params SKRectI[] rects)
+    {
+        int w = 0, h = 0;
+        foreach (var r in rects) { w += r.Width; h = Math.Max(h, r.Height); }
+        return Draw(w, h, c =>
+        {
+            using var img = SKImage.FromBitmap(sheet);
+            float x = 0;
+            foreach (var r in rects)
+            {
+                c.DrawImage(img, r, new SKRect(x, 0, x + r.Width, r.Height), SKSamplingOptions.Default);
+                x += r.Width;
+            }
+        });
     }
 
     public void SaveJson(string loadPath, object value) => Output.WriteJson(loadPath + ".json", value);
