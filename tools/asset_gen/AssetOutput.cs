@@ -17,6 +17,7 @@ public sealed class AssetOutput
         _root = Path.GetFullPath(root);
     }
 
+    public string Root => _root;
     public int Count => _written.Count;
     public int ChangedCount { get; private set; }
     public long TotalBytes

@@ -55,6 +55,8 @@ if (only == "all")
     Directory.CreateDirectory(docs);
     output.WriteOutside(Path.Combine(docs, "contact-sheet.png"), sheet.Render());
     output.WriteOutside(Path.Combine(docs, "resources.txt"), ResourceList.Render(output));
+    var font = new GameFont(Path.Combine(root, "resources", "Fonts", GameFont.FileName));
+    output.WriteOutside(Path.Combine(docs, "scene-preview.png"), ScenePreview.Render(output.Root, font, 0, 0));
 }
 Console.WriteLine($"asset_gen: {output.Count} resources, {output.ChangedCount} changed, {output.TotalBytes / 1024} KiB in all");
 return 0;

@@ -44,7 +44,8 @@ public sealed class ContactSheet
         var bmp = PaintContext.Draw(width, height, c =>
         {
             c.Clear(new SKColor(236, 232, 226));
-            using var checkA = new SKPaint { Color = new SKColor(214, 210, 204) };
+            using var checkA = new SKPaint { Color = new SKColor(150, 160, 178) };
+            using var checkB = new SKPaint { Color = new SKColor(172, 182, 198) };
             using var frame = new SKPaint { Color = new SKColor(190, 184, 176), Style = SKPaintStyle.Stroke, StrokeWidth = 1 };
             float y = 10;
             foreach (string g in groups)
@@ -60,7 +61,7 @@ public sealed class ContactSheet
                     // Checker behind each thumbnail shows transparency.
                     for (int cy = 0; cy < Thumb; cy += 16)
                         for (int cx = 0; cx < Thumb; cx += 16)
-                            if (((cx + cy) / 16) % 2 == 0) c.DrawRect(x + 8 + cx, yy + 4 + cy, 16, 16, checkA);
+                            c.DrawRect(x + 8 + cx, yy + 4 + cy, 16, 16, ((cx + cy) / 16) % 2 == 0 ? checkA : checkB);
                     c.DrawRect(x + 8, yy + 4, Thumb, Thumb, frame);
                     using (var img = SKImage.FromBitmap(it.Thumb))
                         c.DrawImage(img, x + 8 + (Thumb - it.Thumb.Width) / 2f, yy + 4 + (Thumb - it.Thumb.Height) / 2f, SKSamplingOptions.Default);
