@@ -2,6 +2,12 @@ using Tumblepaw.AssetGen;
 
 // Rebuilds every picture, sound and data asset of the game from the drawing code and recipes in this project.
 // Usage: dotnet run --project tools/asset_gen -- [--out DIR] [--docs DIR] [--only pictures|sounds]
+if (args.Length >= 2 && args[0] == "--montage")
+{
+    // asset_gen --montage OUT.png A.png B.png ...: look at a few pictures side by side.
+    File.WriteAllBytes(args[1], Montage.Render(args[2..]));
+    return 0;
+}
 string? outDir = null;
 string? docsDir = null;
 string only = "all";
@@ -14,7 +20,7 @@ for (int i = 0; i < args.Length; i++)
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
         case "-h":
         case "--help":
-            Console.WriteLine("asset_gen [--out DIR] [--docs DIR] [--only all|pictures|sounds]");
+            Console.WriteLine("asset_gen [--out DIR] [--docs DIR] [--only all|pictures|sounds]\nasset_gen --montage OUT.png PICTURE.png...");
             return 0;
         default:
             Console.Error.WriteLine($"asset_gen: unknown option '{args[i]}' (try --help)");

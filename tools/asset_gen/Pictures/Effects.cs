@@ -176,7 +176,7 @@ public static class Effects
     }
 
     /// <summary>A cat-head token; lit ones count the Perfects toward the next burst.</summary>
-    private static void CatBadge(SKCanvas c, bool lit)
+    public static void CatBadge(SKCanvas c, bool lit)
     {
         var fill = lit ? Ink.Hex("#FFC83D") : Ink.Hex("#B8B5C4");
         using var earL = Ink.SoftPoly(4, 12, 36, 16, 6, 38, 22);

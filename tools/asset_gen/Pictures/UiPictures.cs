@@ -320,24 +320,27 @@ public static class UiPictures
     }
 
     /// <summary>A round white glove pointing up, for "tap here" hints.</summary>
-    private static void Hand(SKCanvas c)
+    public static void Hand(SKCanvas c)
     {
-        var skin = Ink.Hex("#FFFFFF");
-        using var palm = Ink.RoundRect(40, 80, 86, 84, 34);
-        using var finger = Ink.RoundRect(38, 8, 30, 96, 15);
-        using var k1 = Ink.RoundRect(66, 66, 26, 44, 13);
-        using var k2 = Ink.RoundRect(88, 74, 26, 42, 13);
-        using var k3 = Ink.RoundRect(104, 88, 22, 38, 11);
-        using var thumb = Ink.RoundRect(18, 96, 44, 26, 13);
-        using var all = new SKPath();
-        foreach (var p in new[] { palm, finger, k1, k2, k3, thumb }) all.AddPath(p);
-        Ink.Shadow(c, all, 3, 6, 5, 90);
-        foreach (var p in new[] { k3, k2, k1, palm, thumb, finger })
+        using var finger = Ink.RoundRect(46, 8, 32, 100, 16);
+        using var fist = Ink.RoundRect(40, 72, 92, 86, 34);
+        using var thumb = Ink.RoundRect(16, 96, 56, 34, 17);
+        using var a = finger.Op(fist, SKPathOp.Union) ?? new SKPath(fist);
+        using var glove = a.Op(thumb, SKPathOp.Union) ?? new SKPath(a);
+        Ink.Shadow(c, glove, 4, 6, 5, 90);
+        Ink.FillVertical(c, glove, SKColors.White, Ink.Hex("#E3DDF0"));
+        // Knuckle creases of the curled fingers.
+        foreach (float x in new[] { 96f, 116f })
         {
-            Ink.FillVertical(c, p, skin, Ink.Hex("#E6E1F0"));
-            Ink.Stroke(c, p, Ink1, 5);
+            using var crease = new SKPath();
+            crease.MoveTo(x - 12, 82);
+            crease.QuadTo(x - 2, 96, x - 4, 108);
+            Ink.Stroke(c, crease, Ink.Hex("#B9B0CC"), 4);
         }
-        using var cuff = Ink.RoundRect(48, 150, 72, 26, 10);
+        using var nail = Ink.RoundRect(54, 16, 16, 20, 8);
+        Ink.Fill(c, nail, Ink.Hex("#F1EDF8"));
+        Ink.Stroke(c, glove, Ink1, 5);
+        using var cuff = Ink.RoundRect(46, 148, 80, 26, 12);
         Ink.Blob(c, cuff, Ink.Hex("#3A86FF"), 5);
     }
 

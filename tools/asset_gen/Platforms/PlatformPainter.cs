@@ -232,6 +232,8 @@ public static class PlatformPainter
     {
         var gold = Ink.Hex("#FFC83D");
         var rim = Ink.Hex("#5A189A");
+        using (var wash = Ink.RoundRect(6, 6, 88, 88, 12))
+            Ink.FillRadial(c, wash, new SKPoint(50, 50), 62, new SKColor(255, 236, 140, 150), new SKColor(255, 200, 60, 70));
         using (var glow = Ink.RoundRect(4, 4, 92, 92, 14))
         {
             using var g = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = new SKColor(255, 240, 150, 170), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4) };
