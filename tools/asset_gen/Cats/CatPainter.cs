@@ -69,6 +69,7 @@ public static class CatPainter
 
         // Head.
         if (Has(s, Gear.FoxHood)) DrawFoxHoodBack(c, s);
+        if (cape) DrawCapeCollar(c);
         DrawEars(c, s, edge, ew);
         using var head = Ink.Circle(84, 54, 30);
         Ink.Shadow(c, head, 0, 3, 4, 45);
@@ -80,6 +81,7 @@ public static class CatPainter
         c.Restore();
         Ink.Stroke(c, head, edge, ew);
 
+        if (Has(s, Gear.SkullPaint)) DrawSkullPaint(c);
         DrawFace(c, s, eyes);
         DrawGear(c, s, dead);
         if (Has(s, Gear.Sparkles)) DrawSparkles(c, runPhase);
@@ -336,6 +338,19 @@ public static class CatPainter
         Ink.Stroke(c, cape, Ink.EdgeOf(outside), 2.5f);
     }
 
+    private static void DrawCapeCollar(SKCanvas c)
+    {
+        var outside = new SKColor(34, 26, 44);
+        var inside = Ink.Hex("#C1121F");
+        using var back = Ink.SoftPoly(3, 50, 82, 40, 30, 66, 54, 84, 88);
+        using var front = Ink.SoftPoly(3, 96, 88, 120, 44, 118, 84);
+        foreach (var part in new[] { back, front })
+        {
+            Ink.FillVertical(c, part, inside, Ink.Shade(inside, 0.75f));
+            Ink.Stroke(c, part, outside, 3.5f);
+        }
+    }
+
     private static void DrawFoxHoodBack(SKCanvas c, SkinStyle s)
     {
         var hood = Ink.Hex("#F26B1D");
@@ -519,18 +534,6 @@ public static class CatPainter
                     Ink.Blob(c, tailB, red, 2f, false);
                     break;
                 }
-                case Gear.SkullPaint:
-                {
-                    var bone = new SKColor(248, 246, 240);
-                    using var mask = Ink.Oval(92, 56, 22, 19);
-                    Ink.Fill(c, mask, new SKColor(248, 246, 240, 235));
-                    using var j = Ink.RoundRect(96, 66, 20, 8, 3);
-                    Ink.Fill(c, j, bone);
-                    for (int i = 0; i < 4; i++) Ink.Line(c, 99 + i * 5, 67, 99 + i * 5, 73, new SKColor(60, 50, 60), 1.2f);
-                    foreach (float x in new[] { 82f, 101f })
-                        using (var socket = Ink.Oval(x, 52, 9, 10)) Ink.Fill(c, socket, new SKColor(50, 40, 60, 120));
-                    break;
-                }
                 case Gear.Horn:
                 {
                     using var horn = Ink.SoftPoly(2, 92, 26, 102, 26, 104, 0);
@@ -610,6 +613,19 @@ public static class CatPainter
         }
     }
 
+    /// <summary>Face paint goes under the eyes and nose so the face still reads.</summary>
+    private static void DrawSkullPaint(SKCanvas c)
+    {
+        var bone = new SKColor(248, 246, 240);
+        using var mask = Ink.Oval(94, 56, 21, 18);
+        Ink.Fill(c, mask, bone.WithAlpha(235));
+        foreach (float x in new[] { 82f, 101f })
+            using (var socket = Ink.Oval(x, 52, 9.5f, 10.5f)) Ink.Fill(c, socket, new SKColor(40, 30, 50));
+        using var jaw = Ink.RoundRect(100, 69, 18, 7, 3);
+        Ink.Fill(c, jaw, bone);
+        for (int i = 0; i < 3; i++) Ink.Line(c, 104.5f + i * 4.5f, 70, 104.5f + i * 4.5f, 75, new SKColor(60, 50, 60), 1.2f);
+    }
+
     private static void DrawSparkles(SKCanvas c, float phase)
     {
         float k = 0.6f + 0.4f * MathF.Sin(phase * MathF.PI * 2);
@@ -622,7 +638,7 @@ public static class CatPainter
     private static void DrawDizzy(SKCanvas c)
     {
         var gold = Ink.Hex("#FFC83D");
-        foreach (var (x, y) in new[] { (66f, 14f), (92f, 6f), (116f, 16f) })
+        foreach (var (x, y) in new[] { (64f, 16f), (90f, 9f), (116f, 18f) })
         {
             using var st = Ink.Star(x, y, 6, 2.6f);
             Ink.Blob(c, st, gold, 1.5f, false);

@@ -85,8 +85,8 @@ public static class SkinSet
             c.Save();
             c.ClipPath(back, SKClipOperation.Intersect, true);
             using (var floor = Ink.Oval(80, 150, 80, 26)) Ink.Fill(c, floor, Ink.Alpha(Ink.Shade(s.IconBack, 0.85f), 255));
-            c.Translate(-6, 8);
-            c.Scale(1.3f);
+            c.Translate(2, 4);
+            c.Scale(1.15f);
             CatPainter.Draw(c, s, 0, CatPainter.Eyes.Open);
             c.Restore();
             Ink.Stroke(c, back, new SKColor(255, 255, 255, 210), 5);
