@@ -32,7 +32,7 @@ public static class Songs
         int key = 60;
         int[] plan = { 0, 4, 5, 3, 0, 4, 3, 4, 5, 3, 0, 4, 3, 4, 0, 0 };
         var rng = new Rng(0xB61);
-        var melody = Compose(plan, key + 12, rng);
+        var melody = Compose(plan, key % 12, key + 12, rng);
 
         for (int b = 0; b < 16; b++)
         {
@@ -76,7 +76,7 @@ public static class Songs
         int key = 65;
         int[] plan = { 0, 5, 3, 4, 0, 5, 1, 4, 3, 4, 2, 5, 1, 4, 0, 0 };
         var rng = new Rng(0xB62);
-        var melody = Compose(plan, key + 7, rng);
+        var melody = Compose(plan, key % 12, key + 7, rng);
         double Swing(int sixteenth)
         {
             // Shuffle: the second eighth of each beat comes late.
@@ -133,15 +133,14 @@ public static class Songs
     /// Writes a 16-bar tune in four 4-bar phrases, A A' B A'': strong beats land on chord tones, weak ones walk the
     /// pentatonic scale, and the last note rests on the key note. Returns (onset, length, note) in 16th steps.
     /// </summary>
-    private static List<(int On, int Len, int Note)> Compose(int[] plan, int low, Rng rng)
+    private static List<(int On, int Len, int Note)> Compose(int[] plan, int key, int low, Rng rng)
     {
         var scale = new List<int>();
         for (int n = low; n <= low + 17; n++)
         {
-            int pc = ((n - (low % 12)) % 12 + 12) % 12;
+            int pc = ((n - key) % 12 + 12) % 12;
             if (Array.IndexOf(Pentatonic, pc) >= 0) scale.Add(n);
         }
-        int key = low % 12;
         var phraseA = new List<(int, int, int)>();
         var phraseB = new List<(int, int, int)>();
         int current = scale.Count / 2;

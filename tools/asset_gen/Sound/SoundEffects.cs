@@ -125,7 +125,7 @@ public static class SoundEffects
             double t = (double)i / Rate;
             double f = 1400 * Math.Pow(0.25, t / 0.9) * (1.0 + 0.012 * Math.Sin(Dsp.Tau * 6 * t));
             phase += f / Rate;
-            double breath = lp.Step(rng.Noise()) * 0.15;
+            double breath = lp.Step(rng.Noise()) * 0.04;
             s[i] = (float)((Math.Sin(Dsp.Tau * phase) + 0.12 * Math.Sin(Dsp.Tau * phase * 2) + breath) * Dsp.Ahr(t, 0.03, 0.75, 0.18));
         }
         return Finish(s, 0.03);
