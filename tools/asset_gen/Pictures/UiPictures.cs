@@ -47,6 +47,34 @@ public static class UiPictures
             using var head = Ink.SoftPoly(2, 70, 22, 84, 42, 62, 44);
             Ink.Fill(g, head, SKColors.White);
         })));
+        ctx.Save(Group, "Image/UI/icon-home", PaintContext.Draw(110, 110, c => RoundIcon(c, Ink.Hex("#FF8C42"), g =>
+        {
+            using var house = Ink.SoftPoly(3, 55, 26, 84, 52, 76, 52, 76, 80, 34, 80, 34, 52, 26, 52);
+            Ink.Fill(g, house, SKColors.White);
+            using var door = Ink.RoundRect(49, 60, 12, 20, 4);
+            Ink.Fill(g, door, Ink.Hex("#FF8C42"));
+        })));
+        ctx.Save(Group, "Image/UI/icon-update", PaintContext.Draw(110, 110, c => RoundIcon(c, Ink.Hex("#5DBB63"), g =>
+        {
+            using var arrow = Ink.SoftPoly(3, 55, 22, 80, 50, 64, 50, 64, 74, 46, 74, 46, 50, 30, 50);
+            Ink.Fill(g, arrow, SKColors.White);
+            Ink.Line(g, 32, 86, 78, 86, SKColors.White, 7);
+        })));
+        ctx.Save(Group, "Image/UI/icon-wifi-off", PaintContext.Draw(110, 110, c => RoundIcon(c, Ink.Hex("#A9A7B5"), g =>
+        {
+            for (int i = 0; i < 3; i++)
+                using (var arc = new SKPath())
+                {
+                    float r = 14 + i * 13;
+                    arc.AddArc(new SKRect(55 - r, 74 - r, 55 + r, 74 + r), 225, 90);
+                    Ink.Stroke(g, arc, SKColors.White, 7);
+                }
+            using var dot = Ink.Circle(55, 76, 6);
+            Ink.Fill(g, dot, SKColors.White);
+            Ink.Line(g, 28, 28, 84, 84, Ink.Hex("#FF5C5C"), 8);
+        })));
+        ctx.Save(Group, "Image/UI/level-current", PaintContext.Draw(100, 100, c => LevelBadge(c, Gold)));
+        ctx.Save(Group, "Image/UI/level-next", PaintContext.Draw(100, 100, c => LevelBadge(c, Ink.Hex("#B8B5C4"))));
         ctx.Save(Group, "Image/UI/icon-sound-on", PaintContext.Draw(110, 110, c => RoundIcon(c, Ink.Hex("#5DBB63"), g => Speaker(g, true))));
         ctx.Save(Group, "Image/UI/icon-sound-off", PaintContext.Draw(110, 110, c => RoundIcon(c, Ink.Hex("#A9A7B5"), g => Speaker(g, false))));
         ctx.Save(Group, "Image/UI/icon-vibra-on", PaintContext.Draw(110, 110, c => RoundIcon(c, Ink.Hex("#5DBB63"), g => Phone(g, true))));
@@ -141,6 +169,16 @@ public static class UiPictures
         glyph(c);
         c.Restore();
         Ink.Stroke(c, b, Ink.EdgeOf(color), 5);
+    }
+
+    /// <summary>Round badge behind the level numbers at the ends of the progress bar.</summary>
+    private static void LevelBadge(SKCanvas c, SKColor color)
+    {
+        using var b = Ink.Circle(50, 50, 42);
+        Ink.Shadow(c, b, 0, 3, 3, 70);
+        Ink.Blob(c, b, color, 5);
+        using var ring = Ink.Circle(50, 50, 32);
+        Ink.Stroke(c, ring, new SKColor(255, 255, 255, 150), 4);
     }
 
     private static void Speaker(SKCanvas c, bool on)
