@@ -64,5 +64,8 @@ if (only == "all")
     var font = new GameFont(Path.Combine(root, "resources", "Fonts", GameFont.FileName));
     output.WriteOutside(Path.Combine(docs, "scene-preview.png"), ScenePreview.Render(output.Root, font, 0, 0));
 }
+var problems = AssetCheck.Run(output.Root, only != "sounds", only != "pictures");
+foreach (string p in problems) Console.Error.WriteLine("asset_gen: " + p);
+if (problems.Count > 0) return 1;
 Console.WriteLine($"asset_gen: {output.Count} resources, {output.ChangedCount} changed, {output.TotalBytes / 1024} KiB in all");
 return 0;
