@@ -62,7 +62,8 @@ if (only == "all")
     output.WriteOutside(Path.Combine(docs, "contact-sheet.png"), sheet.Render());
     output.WriteOutside(Path.Combine(docs, "resources.txt"), ResourceList.Render(output));
     var font = new GameFont(Path.Combine(root, "resources", "Fonts", GameFont.FileName));
-    output.WriteOutside(Path.Combine(docs, "scene-preview.png"), ScenePreview.Render(output.Root, font, 0, 0));
+    output.WriteOutside(Path.Combine(docs, "scene-preview.png"), ScenePreview.Render(output.Root, font, 0, 0, 1));
+    output.WriteOutside(Path.Combine(docs, "scene-preview-night.png"), ScenePreview.Render(output.Root, font, 10, 16, 3));
 }
 var problems = AssetCheck.Run(output.Root, only != "sounds", only != "pictures");
 foreach (string p in problems) Console.Error.WriteLine("asset_gen: " + p);

@@ -23,8 +23,27 @@ public static class Ink
     /// <summary>Outline colour for a fill: a darker, slightly warmer shade.</summary>
     public static SKColor EdgeOf(SKColor c) => Mix(Shade(c, 0.55f), new SKColor(60, 30, 40), 0.35f);
 
+    /// <summary>Set while drawing a silhouette pass (a rim around a shape), where shadows would smear the rim.</summary>
+    public static bool ShadowsOff { get; set; }
+
+    /// <summary>Draws <paramref name="draw"/> with a light rim of <paramref name="radius"/> pixels around its silhouette.</summary>
+    public static void WithRim(SKCanvas c, float radius, SKColor rim, Action<SKCanvas> draw)
+    {
+        using var tint = SKColorFilter.CreateBlendMode(rim, SKBlendMode.SrcIn);
+        using var colored = SKImageFilter.CreateColorFilter(tint);
+        using var dilate = SKImageFilter.CreateDilate(radius, radius, colored);
+        using var p = new SKPaint { ImageFilter = dilate };
+        c.SaveLayer(p);
+        ShadowsOff = true;
+        try { draw(c); }
+        finally { ShadowsOff = false; }
+        c.Restore();
+        draw(c);
+    }
+
     public static void Shadow(SKCanvas c, SKPath path, float dx, float dy, float blur, byte alpha)
     {
+        if (ShadowsOff) return;
         using var p = new SKPaint { IsAntialias = true, Color = new SKColor(30, 20, 40, alpha), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(0.1f, blur)) };
         c.Save();
         c.Translate(dx, dy);

@@ -71,7 +71,10 @@ public static class LevelPieces
         }
     }
 
-    public static void DrawEagle(SKCanvas c, int frame)
+    /// <summary>The eagle with a pale rim so its dark body reads on night themes too.</summary>
+    public static void DrawEagle(SKCanvas c, int frame) => Ink.WithRim(c, 3, new SKColor(255, 255, 255, 190), g => DrawEagleBody(g, frame));
+
+    private static void DrawEagleBody(SKCanvas c, int frame)
     {
         var brown = Ink.Hex("#4A2E1F");
         var white = Ink.Hex("#FFFFFF");
@@ -113,15 +116,15 @@ public static class LevelPieces
     private static void DrawRock(SKCanvas c)
     {
         var grey = Ink.Hex("#9A9AA8");
-        using var rock = Ink.SoftPoly(14, 6, 96, 10, 40, 34, 10, 70, 8, 94, 34, 96, 96);
+        using var rock = Ink.SoftPoly(16, 3, 97, 7, 60, 22, 34, 48, 22, 76, 26, 93, 46, 97, 97);
         Ink.Shadow(c, rock, 0, 3, 3, 60);
         Ink.Blob(c, rock, grey, 4);
         c.Save();
         c.ClipPath(rock, SKClipOperation.Intersect, true);
-        using (var facet = Ink.SoftPoly(8, 54, 96, 60, 44, 96, 40, 96, 96)) Ink.Fill(c, facet, new SKColor(0, 0, 0, 30));
-        Ink.Line(c, 36, 30, 52, 44, Ink.Shade(grey, 0.6f), 3);
-        Ink.Line(c, 52, 44, 48, 62, Ink.Shade(grey, 0.6f), 3);
-        using (var moss = Ink.Oval(30, 16, 16, 7)) Ink.Fill(c, moss, Ink.Hex("#7CCB5B"));
+        using (var facet = Ink.SoftPoly(8, 56, 97, 62, 56, 97, 50, 97, 97)) Ink.Fill(c, facet, new SKColor(0, 0, 0, 30));
+        Ink.Line(c, 36, 44, 50, 56, Ink.Shade(grey, 0.6f), 3);
+        Ink.Line(c, 50, 56, 46, 72, Ink.Shade(grey, 0.6f), 3);
+        using (var moss = Ink.Oval(40, 26, 18, 7)) Ink.Fill(c, moss, Ink.Hex("#7CCB5B"));
         c.Restore();
     }
 

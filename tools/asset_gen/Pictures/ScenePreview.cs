@@ -8,12 +8,12 @@ namespace Tumblepaw.AssetGen;
 /// </summary>
 public static class ScenePreview
 {
-    public static byte[] Render(string resourcesRoot, GameFont font, int theme, int skin)
+    public static byte[] Render(string resourcesRoot, GameFont font, int theme, int skin, int background)
     {
         SKBitmap Load(string path) => SKBitmap.Decode(Path.Combine(resourcesRoot, path + ".png")) ?? throw new FileNotFoundException(path);
         var bmp = PaintContext.Draw(1080, 1920, c =>
         {
-            using var bg = SKImage.FromBitmap(Load("Image/Background/bg_1"));
+            using var bg = SKImage.FromBitmap(Load($"Image/Background/bg_{background}"));
             c.DrawImage(bg, 0, 0, SKSamplingOptions.Default);
             string dir = "Image/Platform/" + PlatformCatalog.All[theme].PathName;
             using var top = SKImage.FromBitmap(Load(dir + "/platform"));
