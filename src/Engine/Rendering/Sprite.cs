@@ -11,8 +11,11 @@ public sealed class Sprite
 {
     public const float DefaultPixelsPerUnit = 100f;
 
-    public Sprite(string name, Texture texture, RectF rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit)
+    public Sprite(string name, Texture texture, RectF rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, SpriteBorder border = default)
     {
+        if (border.Left < 0 || border.Top < 0 || border.Right < 0 || border.Bottom < 0
+            || border.Left + border.Right > rect.Width || border.Top + border.Bottom > rect.Height)
+            throw new ArgumentOutOfRangeException(nameof(border), $"Sprite '{name}' slice borders {border} do not fit its {rect.Width}x{rect.Height} region.");
         if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"Sprite '{name}' needs positive pixels per unit.");
         if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0 || rect.XMax > texture.Width || rect.YMax > texture.Height)
             throw new ArgumentOutOfRangeException(nameof(rect), $"Sprite '{name}' region {rect} lies outside its {texture.Width}x{texture.Height} texture.");
@@ -21,6 +24,7 @@ public sealed class Sprite
         Rect = rect;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
+        Border = border;
     }
 
     /// <summary>The whole texture, pivot at the centre.</summary>
@@ -32,6 +36,9 @@ public sealed class Sprite
     public RectF Rect { get; }
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }
+
+    /// <summary>Nine-slice borders in pixels; all zero when the sprite stretches whole.</summary>
+    public SpriteBorder Border { get; }
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);

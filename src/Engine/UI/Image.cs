@@ -20,6 +20,9 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Nine-slice the sprite when it has borders (panels and buttons keep their corners); one sprite pixel is one reference unit.</summary>
+    public bool Sliced { get; set; } = true;
+
     /// <summary>Fit the sprite inside the rect keeping its proportions, centred.</summary>
     public bool PreserveAspect { get; set; }
 
@@ -48,8 +51,37 @@ public sealed class Image : Graphic
             UiPaint.FillRect(graphics, r, toView, color);
             return;
         }
+        if (Sliced && !sprite.Border.IsEmpty)
+        {
+            // A filled bar keeps its rounded ends: the slices squeeze into the filled part.
+            DrawSliced(graphics, sprite, r, toView, color);
+            return;
+        }
         var src = sprite.Rect;
         src = src with { Width = src.Width * _fillAmount };
         UiPaint.Texture(graphics, sprite.Texture, src, r, toView, color);
+    }
+
+    private static void DrawSliced(IGraphics graphics, Sprite sprite, RectF r, in Matrix3x2 toView, Color color)
+    {
+        var b = sprite.Border;
+        var src = sprite.Rect;
+        // Borders shrink together when the rect is smaller than they are.
+        float kx = b.Left + b.Right > r.Width ? r.Width / (b.Left + b.Right) : 1f;
+        float ky = b.Top + b.Bottom > r.Height ? r.Height / (b.Top + b.Bottom) : 1f;
+        float l = b.Left * kx, rt = b.Right * kx, t = b.Top * ky, bt = b.Bottom * ky;
+
+        Span<float> dx = [r.X, r.X + l, r.XMax - rt, r.XMax];
+        Span<float> sx = [src.X, src.X + b.Left, src.XMax - b.Right, src.XMax];
+        // Layout y grows upwards while texture rows grow downwards: the texture's top row is the rect's top.
+        Span<float> dy = [r.YMax, r.YMax - t, r.Y + bt, r.Y];
+        Span<float> sy = [src.Y, src.Y + b.Top, src.YMax - b.Bottom, src.YMax];
+        for (int row = 0; row < 3; row++)
+        for (int col = 0; col < 3; col++)
+        {
+            var s = new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+            var d = new RectF(dx[col], dy[row + 1], dx[col + 1] - dx[col], dy[row] - dy[row + 1]);
+            UiPaint.Texture(graphics, sprite.Texture, s, d, toView, color);
+        }
     }
 }
