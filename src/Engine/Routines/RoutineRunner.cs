@@ -147,6 +147,7 @@ public sealed class RoutineRunner : ISceneSystem<RoutineRunner>, IFramePhaseHand
         {
             var s = _active[i];
             if (s == null || s.Paused || s.YieldFrame >= frame) continue;
+            if (OwnerGone(s)) continue;
             bool ready;
             switch (s.Wait)
             {
@@ -159,10 +160,16 @@ public sealed class RoutineRunner : ISceneSystem<RoutineRunner>, IFramePhaseHand
                     ready = s.SecondsLeft <= 1e-5;
                     break;
                 case WaitKind.Until:
-                    ready = s.Condition!();
-                    break;
                 case WaitKind.While:
-                    ready = !s.Condition!();
+                    try
+                    {
+                        ready = s.Condition!() == (s.Wait == WaitKind.Until);
+                    }
+                    catch
+                    {
+                        End(s); // a broken condition would throw again every frame
+                        throw;
+                    }
                     break;
                 case WaitKind.Routine:
                     ready = !s.Awaited.IsRunning;
@@ -185,8 +192,20 @@ public sealed class RoutineRunner : ISceneSystem<RoutineRunner>, IFramePhaseHand
             var s = _active[i];
             if (s == null || s.Paused || s.Wait != WaitKind.EndOfFrame) continue;
             if (s.YieldFrame >= frame && s.YieldedAtEndOfFrame) continue; // yielded in this very phase
+            if (OwnerGone(s)) continue;
             Advance(s);
         }
+    }
+
+    /// <summary>
+    /// Safety net for an owner that never went live (it hid itself while being created, so no disable
+    /// notice came): its routines end instead of running on a hidden component.
+    /// </summary>
+    private bool OwnerGone(RoutineSlot s)
+    {
+        if (s.Owner == null || s.Owner.IsActiveAndEnabled) return false;
+        End(s);
+        return true;
     }
 
     /// <summary>Runs the routine until its next wait, descending into nested iterators and popping finished ones.</summary>

@@ -71,6 +71,7 @@ internal abstract class TweenCore
                 return;
             }
             Show(Duration);
+            if (Killed) return; // a sequence callback may have ended it
             _loopsDone++;
             if (Loops >= 0 && _loopsDone >= Loops)
             {
@@ -118,7 +119,7 @@ internal abstract class TweenCore
         if (Killed || Completed) return;
         EnsureStarted();
         ShowFinal();
-        Complete();
+        if (!Killed) Complete();
     }
 
     /// <summary>Back to the start values; plays again from the beginning (needs auto-kill off once completed).</summary>

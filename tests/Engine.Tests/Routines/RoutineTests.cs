@@ -11,6 +11,24 @@ internal sealed class Host : Component
     protected override void OnFrame() => FrameDo?.Invoke();
 }
 
+/// <summary>Starts a routine while being created and, if told to, hides its object right after.</summary>
+internal sealed class StartsWhenCreated : Component
+{
+    public static bool HideAfterStart;
+    public int Resumes;
+
+    protected override void OnCreated()
+    {
+        this.StartRoutine(Count());
+        if (HideAfterStart) Object.SetActive(false);
+    }
+
+    private IEnumerator Count()
+    {
+        while (true) { yield return null; Resumes++; }
+    }
+}
+
 /// <summary>Records the phase it sees, so a test can tell where in the frame a routine resumed.</summary>
 internal sealed class PhaseMark : IFramePhaseHandler
 {
@@ -225,6 +243,33 @@ public class RoutineTests
         }
         Assert.False(mine.IsRunning);
         Assert.True(theirs.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void A_routine_started_while_its_owner_is_created_follows_whether_the_owner_goes_live(bool hide, int resumes)
+    {
+        StartsWhenCreated.HideAfterStart = hide;
+        var c = _scene.CreateObject("c").AddComponent<StartsWhenCreated>();
+        _scene.Step(3);
+        Assert.Equal(resumes, c.Resumes);
+        if (hide)
+        {
+            c.Object.SetActive(true);
+            _scene.Step(3);
+            Assert.Equal(0, c.Resumes);
+        }
+    }
+
+    [Fact]
+    public void A_throwing_condition_ends_its_routine()
+    {
+        IEnumerator R() { yield return Wait.Until(static () => throw new InvalidDataException("bad")); }
+        var h = _host.StartRoutine(R());
+        Assert.Throws<InvalidDataException>(() => _scene.Step());
+        Assert.False(h.IsRunning);
+        _scene.Step();
     }
 
     [Fact]

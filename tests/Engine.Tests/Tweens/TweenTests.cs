@@ -163,6 +163,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_callback_that_kills_its_sequence_stops_it_without_completing()
+    {
+        bool completed = false;
+        Sequence seq = default;
+        seq = Tween.Sequence()
+            .Append(ToX(10, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => seq.Kill())
+            .Append(ToX(20, 0.5f))
+            .OnComplete(() => completed = true);
+        _scene.Step(60);
+        Assert.Equal(10f, _thing.X, 3);
+        Assert.False(completed);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
     public void A_later_completion_action_replaces_the_earlier_one()
     {
         var calls = new List<string>();
