@@ -11,6 +11,11 @@ internal sealed class Thing
     public Color Tint = Color.White;
 }
 
+internal sealed class Tinted : IColorTarget
+{
+    public Color Color { get; set; } = new(1, 0, 0, 1);
+}
+
 [Collection("Scene")]
 public class TweenTests
 {
@@ -59,6 +64,29 @@ public class TweenTests
         var d = new TheoryData<Ease>();
         foreach (var e in Enum.GetValues<Ease>()) d.Add(e);
         return d;
+    }
+
+    [Fact]
+    public void Vectors_colours_and_plain_getter_setter_pairs_interpolate_halfway()
+    {
+        var v2 = Vector2.Zero;
+        var v3 = Vector3.Zero;
+        var tinted = new Tinted();
+        Tween.To(() => v2, v => v2 = v, new Vector2(2, -4), 1).SetEase(Ease.Linear);
+        Tween.To(() => v3, v => v3 = v, new Vector3(2, 4, 6), 1).SetEase(Ease.Linear);
+        tinted.ColorTo(new Color(0, 1, 0, 0), 1).SetEase(Ease.Linear);
+        var fading = new Tinted();
+        fading.FadeTo(0, 1).SetEase(Ease.Linear);
+        _scene.Step(30);
+        Assert.Equal(1f, v2.X, 3);
+        Assert.Equal(-2f, v2.Y, 3);
+        Assert.Equal(3f, v3.Z, 3);
+        Assert.Equal(0.5f, tinted.Color.R, 3);
+        Assert.Equal(0.5f, tinted.Color.G, 3);
+        Assert.Equal(0.5f, tinted.Color.A, 3);
+        Assert.Equal((1f, 0f), (fading.Color.R, fading.Color.G));
+        Assert.Equal(0.5f, fading.Color.A, 3);
+        Assert.Equal(1, Tween.KillTweensOf(tinted));
     }
 
     [Fact]
