@@ -49,7 +49,7 @@ public class CoreFrameBenchmark
                 yield return null;
                 Rounds++;
                 if ((Rounds & 3) == 0)
-                    Tween.To(this, static b => b.Value, static (b, v) => b.Value = v, Value + 1, 0.2f).SetEase(Ease.OutBack);
+                    Tween.To(this, static b => b.Value, static (b, v) => b.Value = v, Value + 1, 0.2f).WithEase(Ease.OutBack);
             }
         }
 
@@ -78,7 +78,7 @@ public class CoreFrameBenchmark
             b.Phase = i * 0.01f;
             if (!full) continue;
             b.StartRoutine(b.Loop(), (i & 1) == 0 ? "a" : null);
-            o.Transform.ScaleTo(1.2f, 0.5f + (i % 7) * 0.1f).SetLoops(-1, LoopType.Yoyo);
+            o.Transform.ScaleTo(1.2f, 0.5f + (i % 7) * 0.1f).WithLoops(-1, LoopType.Yoyo);
             group.Add(scene.GetSystem<FrameSource>().EveryFrame.Subscribe(b.OnTick));
             group.Add(scene.GetSystem<FrameSource>().EveryNFrames(5).Subscribe(b.OnFifth));
         }

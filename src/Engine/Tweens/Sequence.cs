@@ -72,12 +72,12 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
-    public Sequence SetEase(Ease ease) { _tween.SetEase(ease); return this; }
-    public Sequence SetDelay(float seconds) { _tween.SetDelay(seconds); return this; }
-    public Sequence SetLoops(int loops, LoopType type = LoopType.Restart) { _tween.SetLoops(loops, type); return this; }
-    public Sequence SetUnscaled(bool unscaled = true) { _tween.SetUnscaled(unscaled); return this; }
-    public Sequence SetAutoKill(bool autoKill) { _tween.SetAutoKill(autoKill); return this; }
-    public Sequence SetTarget(object? target) { _tween.SetTarget(target); return this; }
+    public Sequence WithEase(Ease ease) { _tween.WithEase(ease); return this; }
+    public Sequence WithDelay(float seconds) { _tween.WithDelay(seconds); return this; }
+    public Sequence WithLoops(int loops, LoopType type = LoopType.Restart) { _tween.WithLoops(loops, type); return this; }
+    public Sequence Unscaled(bool unscaled = true) { _tween.Unscaled(unscaled); return this; }
+    public Sequence KeepWhenComplete(bool keep = true) { _tween.KeepWhenComplete(keep); return this; }
+    public Sequence WithTarget(object? target) { _tween.WithTarget(target); return this; }
 
     /// <summary>Sets the one completion action, replacing any earlier one.</summary>
     public Sequence OnComplete(Action? action) { _tween.OnComplete(action); return this; }

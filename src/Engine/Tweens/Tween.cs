@@ -5,7 +5,7 @@ namespace Tumblepaw.Engine.Tweens;
 /// <summary>
 /// A handle to a tween (or a sequence, see <see cref="Sequence"/>). Tweens play at once when created,
 /// ease with <see cref="Easing.DefaultEase"/> (OutQuad) unless told otherwise, and are killed and pooled
-/// when they complete (unless auto-kill is off). The handle remembers which run of the pooled core it
+/// when they complete (unless kept with <see cref="KeepWhenComplete"/>). The handle remembers which run of the pooled core it
 /// refers to: once the tween is killed, every call on the handle does nothing. A tween placed in a
 /// sequence is driven by it; pause, play, restart and kill that sequence instead.
 /// Setters return the handle so calls can be chained.
@@ -25,7 +25,7 @@ public readonly struct Tween : IEquatable<Tween>
 
     private TweenCore? TopLevel => Live is { Parent: null } c ? c : null;
 
-    /// <summary>Not killed yet (playing, paused, or completed with auto-kill off).</summary>
+    /// <summary>Not killed yet (playing, paused, or completed and kept).</summary>
     public bool IsActive => Live != null;
 
     public bool IsPlaying => Live is { Playing: true, Completed: false };
@@ -39,14 +39,14 @@ public readonly struct Tween : IEquatable<Tween>
 
     // ---- settings ---------------------------------------------------------------------------
 
-    public Tween SetEase(Ease ease)
+    public Tween WithEase(Ease ease)
     {
         if (Live is { } c) c.Ease = ease;
         return this;
     }
 
     /// <summary>Seconds to wait before the tween starts (and reads its start value).</summary>
-    public Tween SetDelay(float seconds)
+    public Tween WithDelay(float seconds)
     {
         if (!(seconds >= 0) || float.IsInfinity(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay must be a finite number of seconds, zero or more.");
         if (Live is { } c) c.Delay = seconds;
@@ -54,7 +54,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Plays <paramref name="loops"/> times (-1: without end); with Yoyo each way counts as one.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    public Tween WithLoops(int loops, LoopType type = LoopType.Restart)
     {
         if (loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops are a count of 1 or more, or -1 for without end.");
         if (Live is { } c)
@@ -67,7 +67,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>The end value is an offset from the start value.</summary>
-    public Tween SetRelative(bool relative = true)
+    public Tween Relative(bool relative = true)
     {
         Live?.SetRelative(relative);
         return this;
@@ -80,22 +80,22 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Advance by unscaled frame time, unaffected by the time scale.</summary>
-    public Tween SetUnscaled(bool unscaled = true)
+    /// <summary>Advances by unscaled frame time, unaffected by the time scale.</summary>
+    public Tween Unscaled(bool unscaled = true)
     {
         if (Live is { } c) c.Unscaled = unscaled;
         return this;
     }
 
-    /// <summary>Off: a completed tween stays (completed) and can be restarted.</summary>
-    public Tween SetAutoKill(bool autoKill)
+    /// <summary>On: a completed tween is kept (completed, not pooled) so it can be restarted; kill it when done.</summary>
+    public Tween KeepWhenComplete(bool keep = true)
     {
-        if (Live is { } c) c.AutoKill = autoKill;
+        if (Live is { } c) c.AutoKill = !keep;
         return this;
     }
 
     /// <summary>The object <see cref="Tween.KillTweensOf"/> matches.</summary>
-    public Tween SetTarget(object? target)
+    public Tween WithTarget(object? target)
     {
         if (Live is { } c) c.Target = target;
         return this;

@@ -122,7 +122,7 @@ internal abstract class TweenCore
         if (!Killed) Complete();
     }
 
-    /// <summary>Back to the start values; plays again from the beginning (needs auto-kill off once completed).</summary>
+    /// <summary>Back to the start values; plays again from the beginning (a completed tween must have been kept).</summary>
     public void Restart()
     {
         if (Killed) return;

@@ -36,7 +36,7 @@ public class TweenTests
     [InlineData(Ease.OutBack, 30, 10.876975f)]
     public void Value_at_a_known_time_follows_the_ease(Ease ease, int frames, float expected)
     {
-        ToX(10, 1).SetEase(ease);
+        ToX(10, 1).WithEase(ease);
         _scene.Step(frames);
         Assert.Equal(expected, _thing.X, 3);
     }
@@ -72,11 +72,11 @@ public class TweenTests
         var v2 = Vector2.Zero;
         var v3 = Vector3.Zero;
         var tinted = new Tinted();
-        Tween.To(() => v2, v => v2 = v, new Vector2(2, -4), 1).SetEase(Ease.Linear);
-        Tween.To(() => v3, v => v3 = v, new Vector3(2, 4, 6), 1).SetEase(Ease.Linear);
-        tinted.ColorTo(new Color(0, 1, 0, 0), 1).SetEase(Ease.Linear);
+        Tween.To(() => v2, v => v2 = v, new Vector2(2, -4), 1).WithEase(Ease.Linear);
+        Tween.To(() => v3, v => v3 = v, new Vector3(2, 4, 6), 1).WithEase(Ease.Linear);
+        tinted.ColorTo(new Color(0, 1, 0, 0), 1).WithEase(Ease.Linear);
         var fading = new Tinted();
-        fading.FadeTo(0, 1).SetEase(Ease.Linear);
+        fading.FadeTo(0, 1).WithEase(Ease.Linear);
         _scene.Step(30);
         Assert.Equal(1f, v2.X, 3);
         Assert.Equal(-2f, v2.Y, 3);
@@ -93,7 +93,7 @@ public class TweenTests
     public void Yoyo_loops_go_back_and_forth_and_complete_after_the_count()
     {
         int completions = 0;
-        ToX(10, 1).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).OnComplete(() => completions++);
+        ToX(10, 1).WithEase(Ease.Linear).WithLoops(2, LoopType.Yoyo).OnComplete(() => completions++);
         _scene.Step(30);
         Assert.Equal(5f, _thing.X, 3);
         _scene.Step(60);                       // 1.5 s: half way back
@@ -109,7 +109,7 @@ public class TweenTests
     public void Restart_loops_jump_back_to_the_start_and_end_at_the_end_value()
     {
         int completions = 0;
-        var t = ToX(10, 1).SetEase(Ease.Linear).SetLoops(3).OnComplete(() => completions++);
+        var t = ToX(10, 1).WithEase(Ease.Linear).WithLoops(3).OnComplete(() => completions++);
         _scene.Step(150);                      // 2.5 s: middle of the third loop
         Assert.Equal(5f, _thing.X, 3);
         Assert.True(t.IsPlaying);
@@ -123,7 +123,7 @@ public class TweenTests
     public void Infinite_loops_never_complete()
     {
         int completions = 0;
-        var t = ToX(10, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completions++);
+        var t = ToX(10, 0.5f).WithLoops(-1, LoopType.Yoyo).OnComplete(() => completions++);
         _scene.Step(600);
         Assert.True(t.IsPlaying);
         Assert.Equal(0, completions);
@@ -135,12 +135,12 @@ public class TweenTests
         var calls = new List<(string, long)>();
         var seq = Tween.Sequence()
             .AppendCallback(() => calls.Add(("start", _scene.Time.FrameCount)))
-            .Append(ToX(10, 1).SetEase(Ease.Linear))                                                             // 0 .. 1
-            .Join(Tween.To(_thing, static t => t.Y, static (t, v) => t.Y = v, 4f, 0.5f).SetEase(Ease.Linear))   // 0 .. 0.5
+            .Append(ToX(10, 1).WithEase(Ease.Linear))                                                             // 0 .. 1
+            .Join(Tween.To(_thing, static t => t.Y, static (t, v) => t.Y = v, 4f, 0.5f).WithEase(Ease.Linear))   // 0 .. 0.5
             .AppendInterval(0.5f)                                                                                // 1 .. 1.5
             .AppendCallback(() => calls.Add(("middle", _scene.Time.FrameCount)))                                // 1.5
-            .Append(ToX(20, 1).SetEase(Ease.Linear))                                                             // 1.5 .. 2.5, from 10
-            .Insert(0.25f, Tween.To(_thing, static t => t.Z, static (t, v) => t.Z = v, 1f, 0.5f).SetEase(Ease.Linear)) // 0.25 .. 0.75
+            .Append(ToX(20, 1).WithEase(Ease.Linear))                                                             // 1.5 .. 2.5, from 10
+            .Insert(0.25f, Tween.To(_thing, static t => t.Z, static (t, v) => t.Z = v, 1f, 0.5f).WithEase(Ease.Linear)) // 0.25 .. 0.75
             .OnComplete(() => calls.Add(("done", _scene.Time.FrameCount)));
         Assert.Equal(2.5f, seq.Duration, 4);
 
@@ -167,10 +167,10 @@ public class TweenTests
         int starts = 0;
         var seq = Tween.Sequence()
             .AppendCallback(() => starts++)
-            .Append(ToX(10, 0.5f).SetEase(Ease.Linear))
-            .Join(Tween.Fade(_thing, static t => t.Tint, static (t, c) => t.Tint = c, 0.3f, 0.5f).SetEase(Ease.Linear))
+            .Append(ToX(10, 0.5f).WithEase(Ease.Linear))
+            .Join(Tween.Fade(_thing, static t => t.Tint, static (t, c) => t.Tint = c, 0.3f, 0.5f).WithEase(Ease.Linear))
             .PrependInterval(0.5f)
-            .SetLoops(-1);
+            .WithLoops(-1);
         Assert.Equal(1f, seq.Duration, 4);
         _scene.Step(30);                        // 0.5 s: still in the prepended wait
         Assert.Equal(0f, _thing.X, 3);
@@ -196,7 +196,7 @@ public class TweenTests
         bool completed = false;
         Sequence seq = default;
         seq = Tween.Sequence()
-            .Append(ToX(10, 0.5f).SetEase(Ease.Linear))
+            .Append(ToX(10, 0.5f).WithEase(Ease.Linear))
             .AppendCallback(() => seq.Kill())
             .Append(ToX(20, 0.5f))
             .OnComplete(() => completed = true);
@@ -219,7 +219,7 @@ public class TweenTests
     public void Pause_play_and_kill()
     {
         int completions = 0;
-        var t = ToX(10, 1).SetEase(Ease.Linear).OnComplete(() => completions++);
+        var t = ToX(10, 1).WithEase(Ease.Linear).OnComplete(() => completions++);
         _scene.Step(30);
         t.Pause();
         _scene.Step(30);
@@ -242,6 +242,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_kept_tween_stays_after_completing_and_restarts_from_its_start_values()
+    {
+        _thing.X = 2;
+        var t = ToX(10, 0.5f).WithEase(Ease.Linear).KeepWhenComplete();
+        _scene.Step(40);
+        Assert.True(t.IsComplete);
+        Assert.True(t.IsActive);
+        t.Restart();
+        Assert.Equal(2f, _thing.X);
+        _scene.Step(15);
+        Assert.Equal(6f, _thing.X, 3);
+        t.Kill();
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
     public void A_stale_handle_does_not_reach_the_pooled_core_reused_by_a_new_tween()
     {
         var old = ToX(10, 0.1f);
@@ -257,9 +273,9 @@ public class TweenTests
     public void Delay_relative_and_from()
     {
         _thing.X = 1;
-        ToX(2, 1).SetEase(Ease.Linear).SetRelative().SetDelay(0.5f);
+        ToX(2, 1).WithEase(Ease.Linear).Relative().WithDelay(0.5f);
         _thing.Y = 5;
-        Tween.To(_thing, static t => t.Y, static (t, v) => t.Y = v, 0f, 1f).SetEase(Ease.Linear).From();
+        Tween.To(_thing, static t => t.Y, static (t, v) => t.Y = v, 0f, 1f).WithEase(Ease.Linear).From();
         Assert.Equal(0f, _thing.Y);           // from shows its start at once
         _scene.Step(30);
         Assert.Equal(1f, _thing.X, 3);        // still waiting
@@ -274,8 +290,8 @@ public class TweenTests
     [Fact]
     public void Time_scale_zero_freezes_scaled_tweens_but_not_unscaled_ones()
     {
-        ToX(10, 1).SetEase(Ease.Linear);
-        Tween.To(_thing, static t => t.Y, static (t, v) => t.Y = v, 10f, 1f).SetEase(Ease.Linear).SetUnscaled();
+        ToX(10, 1).WithEase(Ease.Linear);
+        Tween.To(_thing, static t => t.Y, static (t, v) => t.Y = v, 10f, 1f).WithEase(Ease.Linear).Unscaled();
         _scene.Time.TimeScale = 0;
         _scene.Step(30);
         Assert.Equal(0f, _thing.X);
@@ -300,10 +316,10 @@ public class TweenTests
     public void Transform_moves_scales_and_rotations()
     {
         var tr = _scene.CreateObject("o").Transform;
-        tr.MoveXTo(4, 1).SetEase(Ease.Linear);
-        tr.MoveYTo(-2, 1).SetEase(Ease.Linear);
-        tr.ScaleYTo(3, 1).SetEase(Ease.Linear);
-        tr.RotateTo(90, 1).SetEase(Ease.Linear);
+        tr.MoveXTo(4, 1).WithEase(Ease.Linear);
+        tr.MoveYTo(-2, 1).WithEase(Ease.Linear);
+        tr.ScaleYTo(3, 1).WithEase(Ease.Linear);
+        tr.RotateTo(90, 1).WithEase(Ease.Linear);
         _scene.Step(30);
         Assert.Equal(2f, tr.Position.X, 3);
         Assert.Equal(-1f, tr.Position.Y, 3);
@@ -355,12 +371,12 @@ public class TweenTests
     public void Bad_arguments_are_refused_with_clear_messages()
     {
         Assert.Throws<ArgumentOutOfRangeException>("duration", () => ToX(1, -1));
-        Assert.Throws<ArgumentOutOfRangeException>("loops", () => ToX(1, 1).SetLoops(-2));
+        Assert.Throws<ArgumentOutOfRangeException>("loops", () => ToX(1, 1).WithLoops(-2));
         var started = ToX(1, 1);
         _scene.Step();
         var ex = Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(started));
         Assert.Contains("already started", ex.Message);
-        var looping = ToX(1, 1).SetLoops(-1);
+        var looping = ToX(1, 1).WithLoops(-1);
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(looping));
     }
 }
