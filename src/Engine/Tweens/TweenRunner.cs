@@ -6,7 +6,8 @@ namespace Tumblepaw.Engine.Tweens;
 /// The scene's tweens, advanced at <see cref="FramePhase.Tweens"/> by the scaled frame time (time scale 0
 /// freezes them) or, for unscaled tweens, by the fixed frame length. A tween created before the tween
 /// phase of a frame is first advanced in that frame. Cores are pooled per type and go back to their pool
-/// at the end of the tween phase after they were killed or completed.
+/// at the end of the tween phase after they were killed or completed. A tween whose target is a
+/// transform, component or scene object that has been destroyed is killed (without completing).
 /// </summary>
 public sealed class TweenRunner : ISceneSystem<TweenRunner>, IFramePhaseHandler
 {
@@ -167,6 +168,12 @@ public sealed class TweenRunner : ISceneSystem<TweenRunner>, IFramePhaseHandler
             {
                 var c = _active[i];
                 if (c == null || c.Killed || c.Parent != null) continue;
+                if (TargetDestroyed(c.Target))
+                {
+                    // Endless loops on a removed level would otherwise run (and hold it) for ever.
+                    Kill(c);
+                    continue;
+                }
                 c.Update(c.Unscaled ? unscaled : dt);
             }
         }
@@ -175,6 +182,14 @@ public sealed class TweenRunner : ISceneSystem<TweenRunner>, IFramePhaseHandler
             if (_dead > 0) Compact();
         }
     }
+
+    private static bool TargetDestroyed(object? target) => target switch
+    {
+        Transform t => t.Object.IsDestroyed,
+        Component c => c.IsDestroyed,
+        SceneObject o => o.IsDestroyed,
+        _ => false,
+    };
 
     private void Compact()
     {

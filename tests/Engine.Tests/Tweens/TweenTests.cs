@@ -330,6 +330,20 @@ public class TweenTests
     }
 
     [Fact]
+    public void Tweens_of_a_destroyed_object_are_killed_without_completing()
+    {
+        var tr = _scene.CreateObject("o").Transform;
+        bool completed = false;
+        var t = tr.ScaleTo(2, 0.5f).WithLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+        _scene.Step(5);
+        tr.Object.Destroy();
+        _scene.Step(2);
+        Assert.False(t.IsActive);
+        Assert.False(completed);
+        Assert.Equal(0, _scene.GetSystem<TweenRunner>().Count);
+    }
+
+    [Fact]
     public void Shakes_stay_within_strength_return_to_the_origin_and_repeat_per_seed()
     {
         var tr = _scene.CreateObject("o").Transform;
