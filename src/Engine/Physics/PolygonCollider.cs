@@ -37,7 +37,7 @@ public sealed class PolygonCollider : Collider
         into.Add(new PolygonShape(v, 1f));
     }
 
-    private static bool IsConvex(ReadOnlySpan<Vector2> p)
+    internal static bool IsConvex(ReadOnlySpan<Vector2> p)
     {
         int sign = 0;
         for (int i = 0; i < p.Length; i++)
