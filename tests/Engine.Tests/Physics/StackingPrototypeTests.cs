@@ -41,7 +41,7 @@ public class StackingPrototypeTests
         ys.Sort();
         Assert.Equal(0.49f, ys[0], 1);
         // one box per row: none squeezed out, none sunk into another
-        for (int i = 1; i < ys.Count; i++) Assert.InRange(ys[i] - ys[i - 1], 0.95f, 1.02f);
+        for (int i = 1; i < ys.Count; i++) Assert.InRange(ys[i] - ys[i - 1], 0.97f, 0.99f);
         Assert.InRange(runner.Transform.Position.Y - ys[^1], 0.95f, 1.02f);
         Assert.Null(runner.FirstObstacleContact);
     }
