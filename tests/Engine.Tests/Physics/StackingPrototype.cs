@@ -32,8 +32,8 @@ public static class StackingPrototype
     public static void Build(Scene scene)
     {
         Ground(scene, -5, 80);
-        Ceiling(scene, 4, 3, 4);
         Wall(scene, 16, 5);
+        Ceiling(scene, 21, 4, 7);
         Trap(scene, 26, 1);
         Zone(scene, 34, "Win");
         Runner(scene);
@@ -166,17 +166,22 @@ public sealed class PrototypeRunner : Component, IContactReceiver, ITriggerRecei
         if (Stopped) return;
         var p = Transform.Position;
         p.X += Speed * GameTime.FixedStep;
-        if (Scene.Input.PointerPressed)
-        {
-            if (HasHeadroom())
-            {
-                Transform.Position = p;
-                Boxes.Add(StackingPrototype.PlaceBox(this));
-                p.Y += StackingPrototype.LiftHeight;
-            }
-            else RefusedTaps++;
-        }
         Transform.Position = p;
+        if (Scene.Input.PointerPressed) TryDropBox();
+    }
+
+    /// <summary>What a tap does: with headroom, a box takes the runner's place and the runner goes up.</summary>
+    public bool TryDropBox()
+    {
+        if (!HasHeadroom())
+        {
+            RefusedTaps++;
+            return false;
+        }
+        Boxes.Add(StackingPrototype.PlaceBox(this));
+        var p = Transform.Position;
+        Transform.Position = p with { Y = p.Y + StackingPrototype.LiftHeight };
+        return true;
     }
 
     public void OnContactBegan(in Contact c)
