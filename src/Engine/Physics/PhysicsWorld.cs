@@ -602,18 +602,24 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
         var ct = c.Transform;
         var s = ct.LossyScale;
         scale = new Vector2(s.X, s.Y);
+        origin = Vector2.Zero;
+        rotation = 0;
         var owner = c.Owner;
-        if (owner == null || owner.Object == c.Object)
+        if (owner == null || owner.Object == c.Object) return;
+        // Composed from local values up to the body, so moving the body never looks like a change here.
+        var p = Vector2.Zero;
+        for (var o = c.Object; o != null && o != owner.Object; o = o.Parent)
         {
-            origin = Vector2.Zero;
-            rotation = 0;
-            return;
+            var t = o.Transform;
+            var ls = t.LocalScale;
+            var (sin, cos) = MathF.SinCos(t.LocalRotation * DegToRad);
+            float x = p.X * ls.X, y = p.Y * ls.Y;
+            var lp = t.LocalPosition;
+            p = new Vector2(lp.X + x * cos - y * sin, lp.Y + x * sin + y * cos);
+            rotation += t.LocalRotation;
         }
-        var bt = owner.Transform;
-        var d = ct.Position2D - bt.Position2D;
-        var (sin, cos) = MathF.SinCos(-bt.Rotation * DegToRad);
-        origin = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-        rotation = ct.Rotation - bt.Rotation;
+        var bs = owner.Transform.LossyScale;
+        origin = new Vector2(p.X * bs.X, p.Y * bs.Y);
     }
 
     private void Rebuild(Collider c)

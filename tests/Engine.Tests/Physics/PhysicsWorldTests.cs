@@ -114,7 +114,7 @@ public class PhysicsWorldTests
         var body = root.AddComponent<PhysicsBody>();
         body.FreezeRotation = true;
         var feet = scene.CreateObject("feet", root);
-        feet.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        feet.Transform.LocalPosition = new Vector3(0.3f, -0.5f, 0);
         var c = feet.AddComponent<BoxCollider>();
         c.Size = new Vector2(1, 0.2f);
         var feetLog = feet.AddComponent<ContactLog>();
@@ -127,6 +127,15 @@ public class PhysicsWorldTests
         Assert.Single(feetLog.Began);
         Assert.Empty(rootLog.Began);
         Assert.Same(ground, feetLog.Began[0].Other.Object);
+
+        // Moving the body far along must not rebuild the child's shape (rounding of world positions).
+        var fixture = c.Fixtures[0];
+        for (int i = 0; i < 30; i++)
+        {
+            root.Transform.Position += new Vector3(0.7f, 0, 0);
+            scene.Step(1);
+        }
+        Assert.Same(fixture, c.Fixtures[0]);
     }
 
     [Fact]
