@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
     public const int LayerCount = 32;
     internal const float DegToRad = MathF.PI / 180f;
     internal const float RadToDeg = 180f / MathF.PI;
+    private static readonly float MaxDriveDistance = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.95f;
 
     /// <summary>Earth gravity in units per second squared; one unit is one tile.</summary>
     public static readonly Vector2 DefaultGravity = new(0, -9.81f);
@@ -190,6 +191,18 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
 
     private static void Drive(PhysicsBody body, Body b, Vector2 target, float rotation, float dt, bool writeBack)
     {
+        var delta = new Vector2(target.X - b.Position.X, target.Y - b.Position.Y);
+        // The simulation caps a step's travel; a longer move is a jump, not a push.
+        if (delta.LengthSquared() > MaxDriveDistance * MaxDriveDistance)
+        {
+            if (writeBack)
+            {
+                var t = body.Transform;
+                t.Position = new Vector3(target.X, target.Y, t.Position.Z);
+            }
+            Teleport(body, b, target, rotation);
+            return;
+        }
         body.VelocityBeforeDrive = PhysicsBody.ToNumerics(b.LinearVelocity);
         body.AngularVelocityBeforeDrive = b.AngularVelocity;
         var from = b.Position;

@@ -199,6 +199,31 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void Move_position_arrives_in_one_step_and_set_position_at_once()
+    {
+        var scene = new Scene();
+        var o = scene.CreateObject("mover");
+        var body = o.AddComponent<PhysicsBody>();
+        body.BodyKind = BodyKind.Kinematic;
+        o.AddComponent<BoxCollider>();
+        body.MovePosition(new Vector2(1, 2));
+        Assert.Equal(Vector2.Zero, o.Transform.Position2D);
+        scene.Step(1);
+        Assert.Equal(1f, o.Transform.Position.X, 3);
+        Assert.Equal(2f, o.Transform.Position.Y, 3);
+        body.MovePosition(new Vector2(1.5f, 2)); // a short move is driven, not jumped
+        scene.Step(1);
+        Assert.Equal(1.5f, o.Transform.Position.X, 3);
+        scene.Step(5);
+        Assert.Equal(1.5f, o.Transform.Position.X, 3); // the drive's velocity was put back
+
+        body.SetPosition(new Vector2(-3, 0));
+        Assert.Equal(new Vector2(-3, 0), body.Position);
+        Assert.True(scene.GetSystem<PhysicsWorld>().RayCast(new Vector2(-3, 5), -Vector2.UnitY, 10, out var hit));
+        Assert.Same(o, hit.Object);
+    }
+
+    [Fact]
     public void Layers_that_do_not_collide_pass_through()
     {
         var scene = new Scene();
@@ -287,6 +312,10 @@ public class PhysicsWorldTests
         Assert.Same(zone, hit.Object);
 
         Assert.False(world.RayCast(new Vector2(0, 10), -Vector2.UnitY, 9.9f, out _));
+
+        // a ray does not hit the collider it starts inside
+        Assert.True(world.RayCast(new Vector2(0, -0.5f), -Vector2.UnitY, 10, out hit));
+        Assert.Same(far, hit.Object);
 
         var all = new List<RayHit>();
         Assert.Equal(3, world.RayCastAll(new Vector2(0, 10), -Vector2.UnitY, 20, all, hitTriggers: true));
