@@ -1,0 +1,3 @@
+namespace Tumblepaw.Engine.Tiles;
+
+public enum PropertyKind : byte { String, Int, Float, Bool }

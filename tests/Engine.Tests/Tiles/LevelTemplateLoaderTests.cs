@@ -1,0 +1,176 @@
+using System.Numerics;
+using Tumblepaw.Engine.Physics;
+using Tumblepaw.Engine.Tiles;
+using Xunit;
+
+namespace Tumblepaw.Engine.Tests.Tiles;
+
+[Collection("Scene")]
+public class LevelTemplateLoaderTests
+{
+    private static readonly Dictionary<string, TileAsset> Assets = new()
+    {
+        ["ground"] = new TileAsset("ground"),
+        ["wall"] = new TileAsset("wall"),
+        ["spike"] = new TileAsset("spike"),
+    };
+
+    private static TileAsset? Find(string name) => Assets.GetValueOrDefault(name);
+
+    private static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Tiles", "Fixtures", name));
+
+    private static Template LoadLevel() => LevelTemplateLoader.Load("Map/1/3.tmj", Fixture("level.tmj"), Find);
+
+    [Fact]
+    public void Tile_layers_become_tile_maps_with_tag_layer_and_properties()
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("levels");
+        parent.Transform.Position = new Vector3(100, 0, 0);
+        var root = scene.Instantiate(LoadLevel(), parent);
+
+        Assert.Equal("3", root.Name);
+        Assert.Equal("wall-and-spike", root.GetComponent<MapProperties>()!.GetString("element"));
+
+        var ground = root.Find("Ground")!;
+        Assert.True(ground.CompareTag("Ground"));
+        var gm = ground.GetComponent<TileMap>()!;
+        Assert.Equal(12, gm.TileCount);
+        Assert.Equal(new CellBounds(new CellPos(0, 0), new CellPos(11, 0)), gm.CellBounds); // the bottom row is y = 0
+        Assert.Same(Assets["ground"], gm.GetTile(new CellPos(3, 0)));
+        Assert.NotNull(ground.GetComponent<TileMapCollider>());
+        Assert.NotNull(ground.GetComponent<TileMapRenderer>());
+
+        var wall = root.Find("Wall")!;
+        Assert.Equal(8, wall.Layer);
+        var wm = wall.GetComponent<TileMap>()!;
+        Assert.Same(Assets["wall"], wm.GetTile(new CellPos(6, 1))); // named by its image
+        Assert.Same(Assets["wall"], wm.GetTile(new CellPos(6, 2)));
+        Assert.Equal(new Vector2(106.5f, 2.5f), wm.CellToWorld(new CellPos(6, 2)));
+
+        var trap = root.Find("Trap")!;
+        Assert.Equal(11, trap.Layer);
+        Assert.Equal(BodyKind.Kinematic, trap.GetComponent<PhysicsBody>()!.BodyKind);
+        var props = trap.GetComponent<MapProperties>()!;
+        Assert.Equal("Move", props.GetString("kind"));
+        Assert.Equal("MoveUp", props.GetString("move"));
+        Assert.Equal(2, props.GetInt("distanceMove"));
+        Assert.Equal(0.35f, props.GetFloat("durationMove"), 5);
+        Assert.True(props.GetBool("armed"));
+        Assert.Same(Assets["spike"], trap.GetComponent<TileMap>()!.GetTile(new CellPos(9, 1)));
+    }
+
+    [Fact]
+    public void Object_layers_become_zones_and_markers_in_y_up_units()
+    {
+        var scene = new Scene();
+        var root = scene.Instantiate(LoadLevel());
+        var zones = root.Find("Zones")!;
+
+        var win = zones.Find("Win")!;
+        Assert.True(win.CompareTag("Win"));
+        Assert.Equal(new Vector3(10.5f, 3.5f, 0), win.Transform.Position);
+        var wc = win.GetComponent<BoxCollider>()!;
+        Assert.True(wc.IsTrigger);
+        Assert.Equal(new Vector2(1, 5), wc.Size);
+
+        var stop = zones.Find("StopMark")!;
+        Assert.True(stop.CompareTag("Stop"));
+        Assert.False(stop.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(new Vector3(11.5f, 1.5f, 0), stop.Transform.Position);
+
+        var start = zones.Find("Start")!;
+        Assert.Equal(new Vector3(0.5f, 1.5f, 0), start.Transform.Position);
+        Assert.Null(start.GetComponent<Collider>());
+
+        var slab = zones.Find("Slab")!; // 2 x 1 turned 90 degrees clockwise about its top-left corner
+        Assert.True(slab.CompareTag("Rock"));
+        Assert.Equal(8, slab.Layer);
+        Assert.Equal(2.5f, slab.Transform.Position.X, 4);
+        Assert.Equal(2f, slab.Transform.Position.Y, 4);
+        Assert.Equal(-90f, slab.Transform.Rotation);
+
+        var ramp = zones.Find("Ramp")!;
+        Assert.Equal(new Vector3(0, 1, 0), ramp.Transform.Position);
+        var poly = ramp.GetComponent<PolygonCollider>()!;
+        Assert.Equal(new Vector2(1, 1), poly.Points[2]);
+    }
+
+    [Fact]
+    public void A_loaded_level_collides_and_instantiates_independently()
+    {
+        var scene = new Scene();
+        var t = LoadLevel();
+        var a = scene.Instantiate(t);
+        var b = scene.Instantiate(t, null, new Vector3(50, 0, 0), 0);
+        var world = scene.GetSystem<PhysicsWorld>();
+        Assert.True(world.RayCast(new Vector2(6.5f, 5.5f), -Vector2.UnitY, 10, out var hit));
+        Assert.Same(a.Find("Wall"), hit.Object);
+        Assert.Equal(3f, hit.Point.Y, 4);
+        Assert.True(world.RayCast(new Vector2(56.5f, 5.5f), -Vector2.UnitY, 10, out hit));
+        Assert.Same(b.Find("Wall"), hit.Object);
+        a.Find("Wall")!.GetComponent<TileMap>()!.SetTile(new CellPos(6, 2), null);
+        Assert.Equal(2, b.Find("Wall")!.GetComponent<TileMap>()!.TileCount);
+    }
+
+    [Theory]
+    [InlineData("external-tileset.tmj", "tilesets[0].source", "external tilesets")]
+    [InlineData("colour-property.tmj", "layers[2].properties[0]", "unknown type 'colour'")]
+    public void Bad_files_name_the_file_and_the_element(string file, string path, string problem)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("Map/1/" + file, Fixture(file), Find));
+        Assert.Equal("Map/1/" + file, e.FileName);
+        Assert.Equal(path, e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith($"Map/1/{file}: {path}: ", e.Message);
+    }
+
+    private const string Head = """
+        "type": "map", "orientation": "orthogonal", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100,
+        "tilesets": [ { "firstgid": 1, "name": "t", "tiles": [ { "id": 0, "properties": [ { "name": "asset", "value": "ground" } ] } ] } ],
+        """;
+
+    [Theory]
+    [InlineData("""{ "type": "map", "infinite": true, "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100, "layers": [] }""", "infinite", "infinite maps")]
+    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 50, "layers": [] }""", "tileheight", "square")]
+    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100 }""", "map", "missing 'layers'")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 2147483649] } ] }""", "layers[0].data[1]", "flipped")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 7] } ] }""", "layers[0].data[1]", "names no tile asset")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1] } ] }""", "layers[0].data", "holds 1 tiles")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "imagelayer" } ] }""", "layers[0].type", "image layers")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "paint" } ] }""", "layers[0].type", "unknown layer type 'paint'")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "layer", "type": "int", "value": 40 } ] } ] }""", "layers[0].properties[0]", "0 to 31")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "collider", "value": "soft" } ] } ] }""", "layers[0].properties[0]", "'none', 'solid' or 'trigger'")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "layer", "type": "int", "value": "eight" } ] } ] }""", "layers[0].properties[0]", "has the value \"eight\"")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "encoding": "base64", "compression": "zlib", "data": "eJw=" } ] }""", "layers[0].compression", "compressed")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "width": 0, "height": 0 } ] } ] }""", "layers[0].objects[0]", "positive width")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "gid": 1, "x": 0, "y": 0 } ] } ] }""", "layers[0].objects[0]", "tile objects")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "polygon": [ {"x":0,"y":0}, {"x":100,"y":0}, {"x":50,"y":-50}, {"x":100,"y":-100}, {"x":0,"y":-100} ] } ] } ] }""", "layers[0].objects[0].polygon", "convex")]
+    [InlineData("""{ "type": "map", "layers": [ """, "line 1", "not valid JSON")]
+    public void Malformed_input_is_rejected_with_its_path(string json, string path, string problem)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("bad.tmj", json, Find));
+        Assert.Equal(path, e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_missing_tile_asset_names_the_tileset_entry()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("Map/1/3.tmj", Fixture("level.tmj"), n => n == "wall" ? null : Find(n)));
+        Assert.Equal("tilesets[0].tiles[1]", e.ElementPath);
+        Assert.Contains("no tile asset named 'wall'", e.Problem);
+    }
+
+    [Fact]
+    public void Base64_layer_data_reads_like_csv()
+    {
+        var data = Convert.ToBase64String([1, 0, 0, 0, 0, 0, 0, 0]);
+        var json = "{ " + Head + $$""" "layers": [ { "type": "tilelayer", "name": "G", "width": 2, "height": 1, "encoding": "base64", "data": "{{data}}" } ] }""";
+        var scene = new Scene();
+        var root = scene.Instantiate(LevelTemplateLoader.Load("b.tmj", json, Find));
+        var map = root.Find("G")!.GetComponent<TileMap>()!;
+        Assert.Equal(1, map.TileCount);
+        Assert.NotNull(map.GetTile(new CellPos(0, 0)));
+    }
+}
