@@ -181,6 +181,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             RL.UnloadImage(image);
         }
         RL.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+        // Smoothing must not pull in the opposite edge of the picture.
+        RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
         return gpu;
     }
 
