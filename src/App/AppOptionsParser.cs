@@ -52,7 +52,10 @@ public static class AppOptionsParser
                     o = o with { ScreenshotPath = Value(args, ref i, a) };
                     break;
                 case "--data-dir":
-                    o = o with { DataDirectory = Value(args, ref i, a) };
+                    string dir = Value(args, ref i, a);
+                    if (File.Exists(dir)) throw new AppOptionsException($"option '--data-dir' names a file, not a folder: '{dir}'");
+                    if (dir.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new AppOptionsException($"option '--data-dir' is not a usable path: '{dir}'");
+                    o = o with { DataDirectory = dir };
                     break;
                 case "--offline":
                     o = o with { Online = false };

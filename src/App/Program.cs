@@ -34,10 +34,13 @@ if (options.Headless)
     return 0;
 }
 
+// The window icon, once the artist has made one.
+var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
 var host = new WindowHost(new WindowOptions
 {
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
 });
 int code = host.Run(GameSceneBuilder.Build, services);
 if (code == 0 && options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");

@@ -39,7 +39,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Textures currently on the GPU.</summary>
     public int UploadedTextures => _textures.Count;
 
-    internal void SetViewSize(int width, int height)
+    /// <summary>The size of the view the next draws go to; the window host sets it every frame.</summary>
+    public void SetViewSize(int width, int height)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
@@ -125,9 +126,24 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         RL.EndScissorMode();
     }
 
-    internal static RColor ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    internal static RColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => v >= 1f ? (byte)255 : v > 0f ? (byte)(v * 255f + 0.5f) : (byte)0;
+
+    private Texture? _lastTexture;
+    private TextureHandle? _lastHandle;
 
     internal Texture2D Resolve(Texture texture)
+    {
+        // Consecutive draws mostly share one sheet.
+        if (ReferenceEquals(texture, _lastTexture) && _lastHandle!.Version == texture.Version) return _lastHandle.Gpu;
+        var gpu = ResolveSlow(texture);
+        _lastTexture = texture;
+        _lastHandle = (TextureHandle)texture.BackendHandle!;
+        return gpu;
+    }
+
+    private Texture2D ResolveSlow(Texture texture)
     {
         if (texture.BackendHandle is TextureHandle h && h.Owner == this)
         {
@@ -203,6 +219,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Frees every GPU texture and font this backend uploaded.</summary>
     public void Dispose()
     {
+        _lastTexture = null;
+        _lastHandle = null;
         foreach (var h in _textures) RL.UnloadTexture(h.Gpu);
         _textures.Clear();
         foreach (var f in _fonts)

@@ -41,4 +41,12 @@ public class AppOptionsParserTests
         var e = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(args));
         Assert.Contains(expected, e.Message);
     }
+
+    [Fact]
+    public void A_data_dir_that_is_a_file_is_refused()
+    {
+        var file = typeof(AppOptionsParserTests).Assembly.Location;
+        var e = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(["--data-dir", file]));
+        Assert.Contains("names a file, not a folder", e.Message);
+    }
 }

@@ -5,6 +5,8 @@ namespace Tumblepaw.Engine.Rendering;
 /// <summary>Draws a <see cref="Sprite"/> at its object's position, rotation and scale, tinted and optionally mirrored.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    private Transform? _transform;
+
     public Sprite? Sprite { get; set; }
 
     /// <summary>Multiplies the sprite's pixels; alpha fades it.</summary>
@@ -19,8 +21,9 @@ public sealed class SpriteRenderer : Renderer
     public override void Draw(IGraphics graphics, in WorldView view)
     {
         var s = Sprite;
-        if (s == null || Color.A <= 0) return;
-        var t = Transform;
+        var tint = Color;
+        if (s == null || tint.A <= 0) return;
+        var t = _transform ??= Transform;
         var pos = t.Position;
         var scale = t.LossyScale;
         bool mirrorX = FlipX ^ (scale.X < 0), mirrorY = FlipY ^ (scale.Y < 0);
@@ -32,7 +35,7 @@ public sealed class SpriteRenderer : Renderer
         var at = view.WorldToScreen(new Vector2(pos.X, pos.Y));
         var source = new RectF(rect.X, rect.Y, mirrorX ? -rect.Width : rect.Width, mirrorY ? -rect.Height : rect.Height);
         // World rotation is counter-clockwise, the screen's clockwise; the camera's roll turns everything back.
-        graphics.DrawTexture(s.Texture, source, new RectF(at.X - origin.X, at.Y - origin.Y, w, h), origin, view.Roll - t.Rotation, Color);
+        graphics.DrawTexture(s.Texture, source, new RectF(at.X - origin.X, at.Y - origin.Y, w, h), origin, view.Roll - t.Rotation, tint);
     }
 
     public override bool TryGetWorldBounds(out RectF bounds)
@@ -43,8 +46,9 @@ public sealed class SpriteRenderer : Renderer
             bounds = default;
             return false;
         }
-        var scale = Transform.LossyScale;
-        var pos = Transform.Position;
+        var t = _transform ??= Transform;
+        var scale = t.LossyScale;
+        var pos = t.Position;
         float w = s.Rect.Width / s.PixelsPerUnit * MathF.Abs(scale.X), h = s.Rect.Height / s.PixelsPerUnit * MathF.Abs(scale.Y);
         float fx = MathF.Max(s.Pivot.X, 1 - s.Pivot.X) * w, fy = MathF.Max(s.Pivot.Y, 1 - s.Pivot.Y) * h;
         // A circle about the pivot covers every rotation.
