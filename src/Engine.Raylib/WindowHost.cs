@@ -13,10 +13,6 @@ namespace Tumblepaw.Engine.Raylib;
 /// </summary>
 public sealed class WindowHost
 {
-    // After a stall (a debugger, a slow disk) at most this much time is caught up, then it is dropped.
-    private const double MaxCatchUp = 0.25;
-    private const int MaxStepsPerDraw = 5;
-
     private readonly WindowOptions _options;
 
     public WindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
@@ -65,10 +61,9 @@ public sealed class WindowHost
             var passes = scene.GetSystem<DrawPasses>();
             var input = new RaylibPointerInput();
 
-            double accumulator = 0;
+            var steps = new FixedStepClock();
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
-            bool wasMinimised = false;
 
             while (!RL.WindowShouldClose())
             {
@@ -89,30 +84,9 @@ public sealed class WindowHost
                 double elapsed = now - last;
                 last = now;
 
-                bool minimised = RL.IsWindowMinimized();
-                if (fixedFrames)
-                {
-                    Step(scene, input);
-                }
-                else if (minimised)
-                {
-                    accumulator = 0;
-                }
+                if (fixedFrames) Step(scene, input);
                 else
-                {
-                    // Coming back from the task bar starts fresh rather than running the missed time.
-                    if (wasMinimised) elapsed = GameTime.FrameDuration;
-                    accumulator += Math.Min(elapsed, MaxCatchUp);
-                    int steps = 0;
-                    while (accumulator >= GameTime.FrameDuration && steps < MaxStepsPerDraw)
-                    {
-                        Step(scene, input);
-                        accumulator -= GameTime.FrameDuration;
-                        steps++;
-                    }
-                    if (steps == MaxStepsPerDraw) accumulator = 0;
-                }
-                wasMinimised = minimised;
+                    for (int n = steps.Advance(elapsed, RL.IsWindowMinimized()); n > 0; n--) Step(scene, input);
                 audio?.Update();
 
                 RL.BeginTextureMode(target);
