@@ -7,7 +7,8 @@ namespace Tumblepaw.Engine.Rendering;
 /// <see cref="Duration"/>, each particle with a random lifetime, speed, size and direction within a
 /// spread, pulled by gravity and coloured over its life. Particles live in a fixed pool of
 /// <see cref="MaxParticles"/>; nothing is allocated while it runs. Randomness is seeded from the scene,
-/// so a run repeats exactly.
+/// so a run repeats exactly. The object's scale (its x) scales the whole effect: sizes, speeds, the
+/// emitter's radius and gravity.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -122,24 +123,25 @@ public sealed class ParticleSystem : Renderer
         EnsureSeeded();
         var t = Transform;
         var origin = t.Position2D;
+        float k = MathF.Abs(t.LossyScale.X);
         float baseAngle = Direction + t.Rotation;
         for (int i = 0; i < count && _count < _pool.Length; i++)
         {
             ref var p = ref _pool[_count++];
             float angle = (baseAngle + _random.Range(-0.5f, 0.5f) * Spread) * (MathF.PI / 180f);
             var (sin, cos) = MathF.SinCos(angle);
-            float speed = _random.Range(SpeedMin, SpeedMax);
+            float speed = _random.Range(SpeedMin, SpeedMax) * k;
             var offset = Vector2.Zero;
             if (ShapeRadius > 0)
             {
                 var (os, oc) = MathF.SinCos(_random.NextFloat() * MathF.Tau);
-                offset = new Vector2(oc, os) * (ShapeRadius * MathF.Sqrt(_random.NextFloat()));
+                offset = new Vector2(oc, os) * (ShapeRadius * k * MathF.Sqrt(_random.NextFloat()));
             }
             p.Position = origin + offset;
             p.Velocity = new Vector2(cos, sin) * speed;
             p.Age = 0;
             p.Lifetime = MathF.Max(1e-3f, _random.Range(LifetimeMin, LifetimeMax));
-            p.Size = _random.Range(SizeMin, SizeMax);
+            p.Size = _random.Range(SizeMin, SizeMax) * k;
         }
     }
 
@@ -167,7 +169,8 @@ public sealed class ParticleSystem : Renderer
     private void Simulate(float dt)
     {
         if (dt <= 0) return;
-        var g = Gravity;
+        float k = MathF.Abs(Transform.LossyScale.X);
+        var g = Gravity * k;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, maxSize = 0;
         for (int i = 0; i < _count;)
         {
@@ -209,9 +212,10 @@ public sealed class ParticleSystem : Renderer
             }
             // New particles sit at the emitter.
             var o = Transform.Position2D;
-            minX = MathF.Min(minX, o.X - ShapeRadius); maxX = MathF.Max(maxX, o.X + ShapeRadius);
-            minY = MathF.Min(minY, o.Y - ShapeRadius); maxY = MathF.Max(maxY, o.Y + ShapeRadius);
-            maxSize = MathF.Max(maxSize, SizeMax);
+            float r = ShapeRadius * k;
+            minX = MathF.Min(minX, o.X - r); maxX = MathF.Max(maxX, o.X + r);
+            minY = MathF.Min(minY, o.Y - r); maxY = MathF.Max(maxY, o.Y + r);
+            maxSize = MathF.Max(maxSize, SizeMax * k);
         }
         float pad = maxSize * MathF.Max(1, EndSizeScale);
         _bounds = minX <= maxX ? new RectF(minX - pad, minY - pad, maxX - minX + pad * 2, maxY - minY + pad * 2) : default;

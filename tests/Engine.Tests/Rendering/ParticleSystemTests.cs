@@ -114,4 +114,32 @@ public class ParticleSystemTests
         scene.GetSystem<DrawPasses>().DrawAll(g);
         return g.Calls.FindAll(c => c.Kind == DrawKind.Circle).ConvertAll(c => c.Bounds.Center);
     }
+
+    [Fact]
+    public void The_objects_scale_scales_the_whole_effect()
+    {
+        var (s1, full) = Burst(count: 1);
+        full.Spread = 0;
+        var (s2, small) = Burst(count: 1);
+        small.Spread = 0;
+        small.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        small.Clear();
+        small.Play();
+        full.Clear();
+        full.Play();
+        s1.Step(10);
+        s2.Step(10);
+
+        var a = Assert.Single(Circles(s1));
+        var b = Assert.Single(Circles(s2));
+        Assert.Equal(a.Bounds.Width * 0.5f, b.Bounds.Width, 2);
+        Assert.Equal((a.Bounds.Center.Y - 480) * 0.5f, b.Bounds.Center.Y - 480, 2);
+    }
+
+    private static List<DrawCall> Circles(Scene scene)
+    {
+        var g = new RecordingGraphics(540, 960);
+        scene.GetSystem<DrawPasses>().DrawAll(g);
+        return g.Calls.FindAll(c => c.Kind == DrawKind.Circle);
+    }
 }
