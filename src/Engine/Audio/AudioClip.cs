@@ -52,13 +52,13 @@ public sealed class AudioClip
             throw new InvalidDataException($"Sound '{name}' is not a WAV file (no RIFF/WAVE header).");
         int channels = 0, rate = 0, bits = 0;
         long dataBytes = -1;
-        int at = 12;
+        long at = 12;
         while (at + 8 <= d.Length)
         {
-            int size = BinaryPrimitives.ReadInt32LittleEndian(d[(at + 4)..]);
-            if (size < 0) break;
-            int body = at + 8;
-            if (Tag(d, at, "fmt "))
+            int pos = (int)at;
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(d[(pos + 4)..]);
+            int body = pos + 8;
+            if (Tag(d, pos, "fmt "))
             {
                 if (size < 16 || body + 16 > d.Length) throw new InvalidDataException($"Sound '{name}': the WAV 'fmt ' chunk is too short.");
                 int format = BinaryPrimitives.ReadUInt16LittleEndian(d[body..]);
@@ -71,8 +71,9 @@ public sealed class AudioClip
                 if (channels < 1 || channels > 2) throw new InvalidDataException($"Sound '{name}': {channels} channels are not supported (1 or 2).");
                 if (rate <= 0) throw new InvalidDataException($"Sound '{name}': invalid sample rate {rate}.");
             }
-            else if (Tag(d, at, "data"))
+            else if (Tag(d, pos, "data"))
             {
+                // A file cut short keeps the samples it has.
                 dataBytes = Math.Min(size, d.Length - body);
             }
             at = body + size + (size & 1);

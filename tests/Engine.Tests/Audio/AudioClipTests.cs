@@ -27,6 +27,15 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void A_wav_cut_short_keeps_the_samples_it_has()
+    {
+        var wav = AudioClip.FromSamples("x", new short[1000]).Data;
+        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(40), 0xFFFFFFF0); // declared far longer than the file
+        var clip = AudioClip.FromWav("Sound/Cut", wav[..(44 + 200)]);
+        Assert.Equal(100, clip.FrameCount);
+    }
+
+    [Fact]
     public void Ogg_length_comes_from_the_last_page()
     {
         var ogg = Ogg(channels: 2, rate: 48000, lastGranule: 72000);
