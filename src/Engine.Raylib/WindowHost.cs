@@ -30,6 +30,13 @@ public sealed class WindowHost
     public int Run(Func<ServiceRegistry, Scene> buildScene, ServiceRegistry? services = null)
     {
         services ??= new ServiceRegistry();
+        // The native library carries on after it fails to reach a display and then crashes, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("tumblepaw: no display to open the window on (DISPLAY is not set); --headless runs without one");
+            return 1;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         bool fixedFrames = _options.Frames.HasValue;
