@@ -16,7 +16,7 @@ public sealed class InputState
     /// <summary>The pointer went up during this frame.</summary>
     public bool PointerReleased { get; private set; }
 
-    /// <summary>Pointer position in pixels of the game view (origin top-left; the host maps window pixels through the letterbox).</summary>
+    /// <summary>Pointer position in pixels of the game's view (origin top-left), the space <c>IGraphics</c> draws in.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>The back key was pressed during this frame.</summary>

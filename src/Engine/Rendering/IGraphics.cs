@@ -13,7 +13,8 @@ public interface IGraphics
     int Height { get; }
 
     /// <summary>Draws <paramref name="source"/> (texture pixels) into <paramref name="destination"/>, rotated about
-    /// <paramref name="origin"/> (pixels from the destination's top-left corner).</summary>
+    /// <paramref name="origin"/> (pixels from the destination's top-left corner). A negative source width or height
+    /// mirrors the picture along that axis; the source's X and Y stay the region's top-left corner.</summary>
     void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotation, Color tint);
 
     void FillRectangle(RectF rect, Color color);

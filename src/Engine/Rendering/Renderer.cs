@@ -14,6 +14,18 @@ public abstract class Renderer : Component
 
     public abstract void Draw(IGraphics graphics, in WorldView view);
 
+    /// <summary>
+    /// World-space bounds for culling. Renderers that cannot tell cheaply return false and are always drawn.
+    /// </summary>
+    public virtual bool TryGetWorldBounds(out RectF bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
+    /// <summary>When it was last enabled, to keep equal sort keys in enable order.</summary>
+    internal long EnableSequence;
+
     internal override void EngineEnabled() => Scene.GetSystem<RendererRegistry>().Add(this);
 
     internal override void EngineDisabled() => Scene.GetSystem<RendererRegistry>().Remove(this);
@@ -23,12 +35,24 @@ public abstract class Renderer : Component
 public sealed class RendererRegistry : ISceneSystem<RendererRegistry>
 {
     private readonly List<Renderer> _renderers = new();
+    private long _sequence;
 
     public static RendererRegistry Create(Scene scene) => new();
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
-    internal void Add(Renderer r) => _renderers.Add(r);
+    /// <summary>Changes whenever a renderer joins or leaves, so the world pass knows when to rebuild its order.</summary>
+    internal int Version { get; private set; }
 
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Add(Renderer r)
+    {
+        r.EnableSequence = ++_sequence;
+        _renderers.Add(r);
+        Version++;
+    }
+
+    internal void Remove(Renderer r)
+    {
+        if (_renderers.Remove(r)) Version++;
+    }
 }

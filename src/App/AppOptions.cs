@@ -1,0 +1,22 @@
+namespace Tumblepaw.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public bool Help { get; init; }
+
+    /// <summary>Run without a window (needs <see cref="Frames"/>).</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Fixed frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the view as a PNG here after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where the save data lives; null for the platform's default place.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Forced internet reachability: false with --offline, true with --online, null to ask the system.</summary>
+    public bool? Online { get; init; }
+}

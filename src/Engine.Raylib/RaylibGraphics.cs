@@ -1,0 +1,230 @@
+using System.Numerics;
+using Tumblepaw.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RColor = Raylib_cs.Color;
+using RRect = Raylib_cs.Rectangle;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Tumblepaw.Engine.Raylib;
+
+/// <summary>
+/// <see cref="IGraphics"/> on Raylib. Textures and fonts are uploaded on first use and kept in their
+/// <c>BackendHandle</c>; a texture whose <see cref="Texture.Version"/> moved is uploaded again.
+/// Must be used on the thread that opened the window, between the host's begin and end of a frame.
+/// </summary>
+public sealed class RaylibGraphics : IGraphics, IDisposable
+{
+    private readonly List<TextureHandle> _textures = new();
+    private readonly List<FontHandle> _fonts = new();
+    private readonly List<RectF> _clips = new();
+
+    internal sealed class TextureHandle
+    {
+        public required RaylibGraphics Owner;
+        public Texture2D Gpu;
+        public int Version;
+    }
+
+    internal sealed class FontHandle
+    {
+        public required RaylibGraphics Owner;
+        public Raylib_cs.Font Gpu;
+        public int BaseSize;
+    }
+
+    public int Width { get; private set; } = 1;
+    public int Height { get; private set; } = 1;
+
+    /// <summary>Textures currently on the GPU.</summary>
+    public int UploadedTextures => _textures.Count;
+
+    /// <summary>The size of the view the next draws go to; the window host sets it every frame.</summary>
+    public void SetViewSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotation, Color tint)
+    {
+        var gpu = Resolve(texture);
+        // Raylib places the origin point at the destination's x, y.
+        RL.DrawTexturePro(gpu,
+            new RRect(source.X, source.Y, source.Width, source.Height),
+            new RRect(destination.X + origin.X, destination.Y + origin.Y, destination.Width, destination.Height),
+            origin, rotation, ToRaylib(tint));
+    }
+
+    public void FillRectangle(RectF rect, Color color) =>
+        RL.DrawRectangleRec(new RRect(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+
+    public void FillCircle(Vector2 center, float radius, Color color) => RL.DrawCircleV(center, radius, ToRaylib(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => RL.DrawLineEx(from, to, thickness, ToRaylib(color));
+
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
+    {
+        Rlgl.Begin(0x0004); // triangles
+        Vertex(a, ca); Vertex(b, cb); Vertex(c, cc);
+        Vertex(a, ca); Vertex(c, cc); Vertex(d, cd);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p, Color c)
+    {
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void DrawText(Font? font, string text, Vector2 position, float fontSize, Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var f = ResolveFont(font);
+        RL.DrawTextEx(f, text, position, fontSize, Spacing(font, fontSize), ToRaylib(color));
+    }
+
+    public Vector2 MeasureText(Font? font, string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize);
+        return RL.MeasureTextEx(ResolveFont(font), text, fontSize, Spacing(font, fontSize));
+    }
+
+    // The built-in font is drawn with a tenth of its size between letters; TrueType fonts carry their own.
+    private static float Spacing(Font? font, float fontSize) => font == null ? fontSize / 10f : 0f;
+
+    public void PushClip(RectF rect)
+    {
+        if (_clips.Count > 0)
+        {
+            var top = _clips[^1];
+            float x0 = MathF.Max(top.X, rect.X), y0 = MathF.Max(top.Y, rect.Y);
+            float x1 = MathF.Min(top.XMax, rect.XMax), y1 = MathF.Min(top.YMax, rect.YMax);
+            rect = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+            RL.EndScissorMode();
+        }
+        _clips.Add(rect);
+        Scissor(rect);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        RL.EndScissorMode();
+        if (_clips.Count > 0) Scissor(_clips[^1]);
+    }
+
+    private static void Scissor(RectF r) =>
+        RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    /// <summary>Ends any clip left open by a pass, so a frame never leaks into the next.</summary>
+    internal void ResetClips()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Clear();
+        RL.EndScissorMode();
+    }
+
+    internal static RColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => v >= 1f ? (byte)255 : v > 0f ? (byte)(v * 255f + 0.5f) : (byte)0;
+
+    private Texture? _lastTexture;
+    private TextureHandle? _lastHandle;
+
+    internal Texture2D Resolve(Texture texture)
+    {
+        // Consecutive draws mostly share one sheet.
+        if (ReferenceEquals(texture, _lastTexture) && _lastHandle!.Version == texture.Version) return _lastHandle.Gpu;
+        var gpu = ResolveSlow(texture);
+        _lastTexture = texture;
+        _lastHandle = (TextureHandle)texture.BackendHandle!;
+        return gpu;
+    }
+
+    private Texture2D ResolveSlow(Texture texture)
+    {
+        if (texture.BackendHandle is TextureHandle h && h.Owner == this)
+        {
+            if (h.Version == texture.Version) return h.Gpu;
+            if (texture.Pixels != null && h.Gpu.Width == texture.Width && h.Gpu.Height == texture.Height)
+            {
+                unsafe
+                {
+                    fixed (byte* p = texture.Pixels) RL.UpdateTexture(h.Gpu, p);
+                }
+                h.Version = texture.Version;
+                return h.Gpu;
+            }
+            RL.UnloadTexture(h.Gpu);
+            _textures.Remove(h);
+        }
+        var handle = new TextureHandle { Owner = this, Gpu = Upload(texture), Version = texture.Version };
+        _textures.Add(handle);
+        texture.BackendHandle = handle;
+        return handle.Gpu;
+    }
+
+    private static unsafe Texture2D Upload(Texture texture)
+    {
+        Texture2D gpu;
+        if (texture.Pixels != null)
+        {
+            fixed (byte* p = texture.Pixels)
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = p,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = RL.LoadTextureFromImage(image);
+            }
+        }
+        else
+        {
+            var image = RL.LoadImageFromMemory(".png", texture.Png!);
+            if (image.Data == null)
+            {
+                // A picture that will not decode draws as a visible magenta block rather than stopping the game.
+                Console.Error.WriteLine($"tumblepaw: could not decode {texture}; drawing a placeholder.");
+                image = RL.GenImageColor(Math.Max(1, texture.Width), Math.Max(1, texture.Height), new RColor(255, 0, 255, 255));
+            }
+            gpu = RL.LoadTextureFromImage(image);
+            RL.UnloadImage(image);
+        }
+        RL.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+        // Smoothing must not pull in the opposite edge of the picture.
+        RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
+        return gpu;
+    }
+
+    private Raylib_cs.Font ResolveFont(Font? font)
+    {
+        if (font == null) return RL.GetFontDefault();
+        if (font.BackendHandle is FontHandle h && h.Owner == this) return h.Gpu;
+        const int baseSize = 64;
+        var gpu = RL.LoadFontFromMemory(".ttf", font.Ttf, baseSize, null!, 0);
+        if (gpu.Texture.Id == 0) gpu = RL.GetFontDefault();
+        else RL.SetTextureFilter(gpu.Texture, Raylib_cs.TextureFilter.Bilinear);
+        var handle = new FontHandle { Owner = this, Gpu = gpu, BaseSize = baseSize };
+        _fonts.Add(handle);
+        font.BackendHandle = handle;
+        return gpu;
+    }
+
+    /// <summary>Frees every GPU texture and font this backend uploaded.</summary>
+    public void Dispose()
+    {
+        _lastTexture = null;
+        _lastHandle = null;
+        foreach (var h in _textures) RL.UnloadTexture(h.Gpu);
+        _textures.Clear();
+        foreach (var f in _fonts)
+            if (f.Gpu.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f.Gpu);
+        _fonts.Clear();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Tumblepaw.Engine.Raylib;
+
+/// <summary>
+/// Opens the game's window and runs a scene in it: fixed 60 Hz frames from an accumulator, drawing at
+/// the display rate into a 9:16 view letterboxed in the window. Stepping stops while the window is
+/// minimised and resumes without catching up. F11 toggles full screen.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly WindowOptions _options;
+
+    public WindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
+
+    /// <summary>Fixed frames stepped by the last run.</summary>
+    public long FramesStepped { get; private set; }
+
+    /// <summary>Called after each fixed frame, on the window's thread.</summary>
+    public Action<Scene>? AfterStep { get; set; }
+
+    /// <summary>
+    /// Opens the window and audio, builds the scene with services that carry the audio backend, and runs
+    /// until the window closes (or the requested frames are done). Returns the process exit code.
+    /// </summary>
+    public int Run(Func<ServiceRegistry, Scene> buildScene, ServiceRegistry? services = null)
+    {
+        services ??= new ServiceRegistry();
+        // The native library carries on after it fails to reach a display and then crashes, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("tumblepaw: no display to open the window on (DISPLAY is not set); --headless runs without one");
+            return 1;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        bool fixedFrames = _options.Frames.HasValue;
+        if (!fixedFrames) flags |= ConfigFlags.VSyncHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("tumblepaw: could not open a window (is there a display?)");
+            return 1;
+        }
+
+        RaylibGraphics? graphics = null;
+        RaylibAudioBackend? audio = null;
+        RenderTexture2D target = default;
+        try
+        {
+            RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+            RL.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+            RL.SetTargetFPS(fixedFrames ? 0 : 60);
+            SetIcon();
+
+            audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
+            if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(audio != null ? audio : new SilentAudioBackend());
+
+            graphics = new RaylibGraphics();
+            var scene = buildScene(services);
+            var passes = scene.GetSystem<DrawPasses>();
+            var input = new RaylibPointerInput();
+
+            var steps = new FixedStepClock();
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalSeconds;
+
+            while (!RL.WindowShouldClose())
+            {
+                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+
+                var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+                int vw = (int)box.Width, vh = (int)box.Height;
+                if (target.Id == 0 || target.Texture.Width != vw || target.Texture.Height != vh)
+                {
+                    if (target.Id != 0) RL.UnloadRenderTexture(target);
+                    target = RL.LoadRenderTexture(vw, vh);
+                    RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                }
+                graphics.SetViewSize(vw, vh);
+
+                input.Sample(box, vw, vh);
+                double now = clock.Elapsed.TotalSeconds;
+                double elapsed = now - last;
+                last = now;
+
+                if (fixedFrames) Step(scene, input);
+                else
+                    for (int n = steps.Advance(elapsed, RL.IsWindowMinimized()); n > 0; n--) Step(scene, input);
+                audio?.Update();
+
+                RL.BeginTextureMode(target);
+                // Colour blends as usual while alpha accumulates, so the view stays opaque where it is drawn.
+                Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+                RL.BeginBlendMode(BlendMode.CustomSeparate);
+                Rlgl.DisableBackfaceCulling();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                passes.DrawAll(graphics);
+                graphics.ResetClips();
+                RL.EndBlendMode();
+                RL.EndTextureMode();
+
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                // Render textures are stored bottom-up.
+                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(box.X, box.Y, vw, vh), default, 0, Raylib_cs.Color.White);
+                RL.EndDrawing();
+
+                if (fixedFrames && FramesStepped >= _options.Frames!.Value)
+                {
+                    if (_options.ScreenshotPath != null) SaveView(target, _options.ScreenshotPath);
+                    break;
+                }
+            }
+            return 0;
+        }
+        finally
+        {
+            if (target.Id != 0) RL.UnloadRenderTexture(target);
+            graphics?.Dispose();
+            audio?.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private void Step(Scene scene, RaylibPointerInput input)
+    {
+        input.Latch.FeedNext(scene.Input);
+        scene.Step();
+        FramesStepped++;
+        AfterStep?.Invoke(scene);
+    }
+
+    private void SetIcon()
+    {
+        if (_options.Icon is not { Length: > 0 } png) return;
+        var image = RL.LoadImageFromMemory(".png", png);
+        unsafe
+        {
+            if (image.Data == null) return;
+        }
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
+    }
+
+    /// <summary>Saves the view (not the window, not the bars) as an opaque PNG.</summary>
+    private static void SaveView(RenderTexture2D target, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = RL.LoadImageFromTexture(target.Texture);
+        RL.ImageFlipVertical(ref image);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        // Raylib picks the encoder from the extension, so write a .png and move it into place.
+        var temp = Path.Combine(string.IsNullOrEmpty(dir) ? "." : dir, $".tumblepaw-shot-{Environment.ProcessId}.png");
+        bool ok = RL.ExportImage(image, temp);
+        RL.UnloadImage(image);
+        if (!ok) throw new IOException($"Could not write the screenshot to '{full}'.");
+        File.Move(temp, full, overwrite: true);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tumblepaw.Engine.Raylib;
+
+/// <summary>How the window host opens and runs.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Tumblepaw";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int MinWidth { get; init; } = 270;
+    public int MinHeight { get; init; } = 480;
+
+    /// <summary>Run this many frames, one fixed step per drawn frame and as fast as possible, then close. Null: until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>After the last frame, save the view as a PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Keep the window hidden (benchmarks).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Use the silent audio backend even when a device exists.</summary>
+    public bool Silent { get; init; }
+
+    /// <summary>PNG bytes of the window icon, when there is one.</summary>
+    public byte[]? Icon { get; init; }
+}

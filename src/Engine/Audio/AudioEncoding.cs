@@ -1,0 +1,8 @@
+namespace Tumblepaw.Engine.Audio;
+
+/// <summary>How a clip's bytes are encoded.</summary>
+public enum AudioEncoding : byte
+{
+    Wav,
+    Ogg,
+}

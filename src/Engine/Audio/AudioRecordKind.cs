@@ -1,0 +1,9 @@
+namespace Tumblepaw.Engine.Audio;
+
+public enum AudioRecordKind : byte
+{
+    OneShot,
+    Stream,
+    StreamVolume,
+    Stop,
+}

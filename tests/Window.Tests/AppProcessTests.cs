@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Xunit;
+
+namespace Tumblepaw.Window.Tests;
+
+/// <summary>The built program, run as a user would run it.</summary>
+public class AppProcessTests
+{
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tumblepaw.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the program did not exit");
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void A_bad_option_gets_one_line_and_exit_code_2()
+    {
+        var (code, stdout, stderr) = Run("--foo");
+        Assert.Equal(2, code);
+        Assert.Equal("tumblepaw: unknown option '--foo' (see --help)", stderr.TrimEnd());
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var (code, stdout, _) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--headless", stdout);
+        Assert.Contains("--screenshot FILE", stdout);
+    }
+
+    [Fact]
+    public void Headless_runs_the_game_scene_without_a_window()
+    {
+        var (code, stdout, stderr) = Run("--headless", "--frames", "120");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("ran 120 frames without a window", stdout);
+    }
+
+    [Fact]
+    public void Screenshot_renders_the_game_scene_in_the_window_and_creates_the_folder()
+    {
+        if (!TestDisplay.Ensure()) return;
+        var dir = Path.Combine(Path.GetTempPath(), $"tumblepaw-shot-{Guid.NewGuid():N}");
+        var file = Path.Combine(dir, "nested", "game.png");
+        try
+        {
+            var (code, stdout, stderr) = Run("--screenshot", file, "--frames", "5");
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            Assert.Contains(file, stdout);
+            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            // Sky above (blue the strongest), ground below (red the strongest).
+            int top = (50 * 540 + 270) * 4, bottom = (900 * 540 + 270) * 4;
+            Assert.True(image.Data[top + 2] > image.Data[top] + 60, "sky at the top");
+            Assert.True(image.Data[bottom] > image.Data[bottom + 2] + 40, "ground at the bottom");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Tumblepaw.Engine.Raylib;
+using Xunit;
+
+namespace Tumblepaw.Window.Tests;
+
+public class FixedStepClockTests
+{
+    private const double Frame = 1.0 / 60;
+
+    [Theory]
+    [InlineData(60.0, 60)]   // one fixed frame per display frame
+    [InlineData(144.0, 60)]  // a fast display runs some draws with no step
+    [InlineData(30.0, 60)]   // a slow one runs two steps per draw
+    public void A_second_of_display_frames_runs_sixty_fixed_frames(double displayHz, int expected)
+    {
+        var clock = new FixedStepClock();
+        int frames = 0;
+        for (int i = 0; i < (int)Math.Round(displayHz); i++) frames += clock.Advance(1 / displayHz, minimised: false);
+        Assert.InRange(frames, expected - 1, expected);
+    }
+
+    [Fact]
+    public void A_stall_catches_up_a_few_frames_and_drops_the_rest()
+    {
+        var clock = new FixedStepClock();
+        Assert.Equal(FixedStepClock.MaxStepsPerDraw, clock.Advance(3.0, minimised: false));
+        Assert.Equal(1, clock.Advance(Frame, minimised: false));
+    }
+
+    [Fact]
+    public void Minimised_runs_nothing_and_restoring_runs_one_frame_not_the_missed_time()
+    {
+        var clock = new FixedStepClock();
+        Assert.Equal(0, clock.Advance(Frame, minimised: true));
+        Assert.Equal(0, clock.Advance(10.0, minimised: true));
+        Assert.Equal(1, clock.Advance(10.0, minimised: false));
+        Assert.Equal(1, clock.Advance(Frame, minimised: false));
+    }
+}
