@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Tiles;
 
 namespace Tumblepaw.Window.Tests;
 
@@ -22,6 +23,8 @@ internal static class GalleryScene
     public static readonly Color Lilac = Color.FromBytes(200, 100, 255);
     public static readonly Color Pink = Color.FromBytes(255, 105, 180);
     public static readonly Color Cyan = Color.FromBytes(0, 255, 255);
+    public static readonly Color Teal = Color.FromBytes(0, 150, 140);
+    public static readonly Color Brown = Color.FromBytes(130, 80, 40);
 
     /// <summary>Pixel of a world point in the gallery's view.</summary>
     public static (int X, int Y) Pixel(float x, float y) => ((int)MathF.Round(270 + 96 * x), (int)MathF.Round(480 - 96 * y));
@@ -95,6 +98,16 @@ internal static class GalleryScene
         var repaint = Solid("repaint", Color.Yellow);
         var rp = SpriteAt(scene, "repainted", repaint, -1.8f, -2.5f);
         rp.Object.AddComponent(new FrameAction { AtFrame = 10, Action = () => repaint.SetPixels(Fill(16, 16, Pink)) });
+
+        // Row 4, right: a tile map of one-unit cells; one cell is filled and emptied again before the first draw.
+        var tiles = scene.CreateObject("tiles");
+        tiles.Transform.Position = new Vector3(1f, -3f, 0);
+        var map = tiles.AddComponent<TileMap>();
+        map.SetTile(new CellPos(0, 0), new TileAsset("teal", Sprite.Whole(Solid("teal", Teal), 16)));
+        map.SetTile(new CellPos(1, 0), new TileAsset("brown", Sprite.Whole(Solid("brown", Brown), 16)));
+        map.SetTile(new CellPos(0, 1), new TileAsset("broken", Sprite.Whole(Solid("broken", Color.Red), 16)));
+        map.SetTile(new CellPos(0, 1), null);
+        tiles.AddComponent<TileMapRenderer>();
 
         // Row 5: a trail from red (its oldest end) to cyan (at the object), behind an object moving right.
         var runner = scene.CreateObject("trail");

@@ -49,6 +49,9 @@ public class GalleryScreenshotTests : IClassFixture<GalleryFixture>
         { "textured particles tinted gold", 0f, -0.5f, "#FFC800" },
         { "material swapped at run time to a copy of a sprite's pixels", 1.8f, -0.5f, "#C864FF" },
         { "texture repainted after its first upload", -1.8f, -2.5f, "#FF69B4" },
+        { "tile map cell (0, 0)", 1.5f, -2.5f, "#00968C" },
+        { "tile map cell (1, 0)", 2.5f, -2.5f, "#825028" },
+        { "tile map cell emptied again", 1.5f, -1.5f, "#143C5A" },
     };
 
     [Theory]
