@@ -1,7 +1,5 @@
 using System.Numerics;
-using StbImageSharp;
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tests.Physics;
 using Xunit;
@@ -18,22 +16,10 @@ public class PrototypeScreenshotTests
     public void Boxes_stay_behind_at_the_wall_and_the_runner_lands_past_it()
     {
         if (!TestDisplay.Ensure()) return;
-        string shot = Path.Combine(AppContext.BaseDirectory, "prototype.png");
-        if (File.Exists(shot)) File.Delete(shot);
         PrototypeRunner? runner = null;
         Camera? camera = null;
 
-        var host = new WindowHost(new WindowOptions { Frames = Frames, ScreenshotPath = shot, Silent = true })
-        {
-            AfterStep = scene =>
-            {
-                long f = scene.Time.FrameCount;
-                if (f >= 100 && f <= 184 && (f - 100) % 12 == 0) runner!.TryDropBox();
-                var p = runner!.Transform.Position;
-                camera!.Transform.Position = new Vector3(p.X - 1.5f, 6.5f, -10);
-            },
-        };
-        int code = host.Run(services =>
+        var shot = WindowShot.Take("prototype.png", Frames, services =>
         {
             var scene = new Scene(services);
             StackingPrototype.Build(scene);
@@ -42,19 +28,25 @@ public class PrototypeScreenshotTests
             camera.BackgroundColor = Color.FromBytes(140, 200, 240);
             runner = scene.FindComponent<PrototypeRunner>();
             return scene;
+        }, scene =>
+        {
+            long f = scene.Time.FrameCount;
+            if (f >= 100 && f <= 184 && (f - 100) % 12 == 0) runner!.TryDropBox();
+            var p = runner!.Transform.Position;
+            camera!.Transform.Position = new Vector3(p.X - 1.5f, 6.5f, -10);
         });
 
-        Assert.Equal(0, code);
+        Assert.Equal(0, shot.ExitCode);
         Assert.NotNull(runner);
         Assert.True(runner!.Transform.Position.X > 17, $"the runner stopped at x = {runner.Transform.Position.X}");
         Assert.Null(runner.FirstObstacleContact);
         Assert.True(runner.Boxes.FindAll(b => b.Stuck).Count >= 5, "boxes should stay behind at the wall");
 
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        var px = shot.Pixels!;
         int wall = 0, box = 0;
-        for (int i = 0; i < image.Data.Length; i += 4 * 7)
+        for (int i = 0; i < px.Length; i += 4 * 7)
         {
-            byte r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+            byte r = px[i], g = px[i + 1], b = px[i + 2];
             if (Math.Abs(r - 128) < 6 && Math.Abs(g - 128) < 6 && Math.Abs(b - 140) < 6) wall++;
             if (Math.Abs(r - 204) < 6 && Math.Abs(g - 153) < 6 && Math.Abs(b - 89) < 6) box++;
         }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using StbImageSharp;
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
 
 namespace Tumblepaw.Window.Tests;
@@ -10,6 +8,7 @@ namespace Tumblepaw.Window.Tests;
 public sealed class UiGalleryFixture
 {
     public const int Frames = 5;
+    private readonly WindowShot? _shot;
 
     public UiGalleryFixture()
     {
@@ -18,40 +17,28 @@ public sealed class UiGalleryFixture
             Skipped = true;
             return;
         }
-        ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "ui-gallery.png");
-        if (File.Exists(ScreenshotPath)) File.Delete(ScreenshotPath);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var font = new Font("Comfortaa-Bold", File.ReadAllBytes(Path.Combine(resources, "Fonts", "Comfortaa-Bold.ttf")));
         var coin = Sprite.Whole(Texture.FromPng("icon-coin", File.ReadAllBytes(Path.Combine(resources, "Image", "UI", "icon-coin.png"))));
-
-        var host = new WindowHost(new WindowOptions { Frames = Frames, ScreenshotPath = ScreenshotPath, Silent = true });
-        ExitCode = host.Run(services =>
+        _shot = WindowShot.Take("ui-gallery.png", Frames, services =>
         {
             var scene = new Scene(services);
-            var camera = scene.CreateObject("Camera").AddComponent<Camera>();
-            camera.BackgroundColor = Color.Black;
+            scene.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
             UiGallery.Build(scene, font, coin);
             return scene;
         });
-        if (!File.Exists(ScreenshotPath)) return;
-        var image = ImageResult.FromMemory(File.ReadAllBytes(ScreenshotPath), ColorComponents.RedGreenBlueAlpha);
-        Width = image.Width;
-        Height = image.Height;
-        Pixels = image.Data;
     }
 
     public bool Skipped { get; }
-    public string ScreenshotPath { get; } = "";
-    public int ExitCode { get; } = -1;
-    public int Width { get; }
-    public int Height { get; }
-    public byte[]? Pixels { get; }
+    public string ScreenshotPath => _shot?.Path ?? "";
+    public int ExitCode => _shot?.ExitCode ?? -1;
+    public byte[]? Pixels => _shot?.Pixels;
 
     public (byte R, byte G, byte B) AtReference(Vector2 reference)
     {
-        var p = UiGallery.ToViewPixel(reference, Width, Height);
-        int x = Math.Clamp((int)p.X, 0, Width - 1), y = Math.Clamp((int)p.Y, 0, Height - 1);
-        int i = (y * Width + x) * 4;
-        return (Pixels![i], Pixels[i + 1], Pixels[i + 2]);
+        var s = _shot!;
+        var p = UiGallery.ToViewPixel(reference, s.Width, s.Height);
+        var (r, g, b, _) = s.At(Math.Clamp((int)p.X, 0, s.Width - 1), Math.Clamp((int)p.Y, 0, s.Height - 1));
+        return (r, g, b);
     }
 }

@@ -1,0 +1,44 @@
+using StbImageSharp;
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Raylib;
+
+namespace Tumblepaw.Window.Tests;
+
+/// <summary>A scene rendered in a real window for some frames and saved as a PNG, read back as pixels.</summary>
+public sealed class WindowShot
+{
+    private WindowShot(string path, int exitCode, long frames, ImageResult? image)
+    {
+        Path = path;
+        ExitCode = exitCode;
+        FramesStepped = frames;
+        if (image == null) return;
+        Width = image.Width;
+        Height = image.Height;
+        Pixels = image.Data;
+    }
+
+    public string Path { get; }
+    public int ExitCode { get; }
+    public long FramesStepped { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[]? Pixels { get; }
+
+    /// <summary>Renders <paramref name="build"/>'s scene for <paramref name="frames"/> frames into a PNG next to the test binaries.</summary>
+    public static WindowShot Take(string fileName, int frames, Func<ServiceRegistry, Scene> build, Action<Scene>? afterStep = null)
+    {
+        string path = System.IO.Path.Combine(AppContext.BaseDirectory, fileName);
+        if (File.Exists(path)) File.Delete(path);
+        var host = new WindowHost(new WindowOptions { Frames = frames, ScreenshotPath = path, Silent = true }) { AfterStep = afterStep };
+        int code = host.Run(build);
+        var image = File.Exists(path) ? ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha) : null;
+        return new WindowShot(path, code, host.FramesStepped, image);
+    }
+
+    public (byte R, byte G, byte B, byte A) At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (Pixels![i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}
