@@ -32,16 +32,17 @@ public static class ThemeAssetReader
     {
         using var doc = Open(store, path);
         var root = doc.RootElement;
-        string animator = Field(path, root, "animator");
+        string animator = Field(path, root, "animator"), cat = Field(path, root, "cat"), block = Field(path, root, "block");
+        string colorTailCat = Field(path, root, "colorTailCat"), iconCat = Field(path, root, "iconCat");
         var controller = store.Load<SpriteSheet>(animator).Controller
             ?? throw new InvalidDataException($"Data asset '{path}.json': field 'animator' names '{animator}', which has no animations.");
         return new _DataThemeCat
         {
             animator = controller,
-            cat = store.Load<Sprite>(Field(path, root, "cat")),
-            block = store.Load<Sprite>(Field(path, root, "block")),
-            colorTailCat = Field(path, root, "colorTailCat"),
-            iconCat = store.Load<Sprite>(Field(path, root, "iconCat")),
+            cat = store.Load<Sprite>(cat),
+            block = store.Load<Sprite>(block),
+            colorTailCat = colorTailCat,
+            iconCat = store.Load<Sprite>(iconCat),
         };
     }
 
@@ -57,7 +58,8 @@ public static class ThemeAssetReader
     {
         using var doc = Open(store, path);
         var root = doc.RootElement;
-        return (store.Load<TileAsset>(Field(path, root, "platform")), store.Load<TileAsset>(Field(path, root, "platformBase")));
+        string platform = Field(path, root, "platform"), platformBase = Field(path, root, "platformBase");
+        return (store.Load<TileAsset>(platform), store.Load<TileAsset>(platformBase));
     }
 
     private static JsonDocument Open(ResourceStore store, string path)
