@@ -127,11 +127,23 @@ public static class GameSceneBuilder
     {
         var canvas = UiBuild.Canvas(scene, "Canvas");
         var font = store.Load<Font>(FontPath);
-        float w = Canvas.ReferenceWidth;
-        // A soft shadow under the letters keeps them readable on the bright sky.
-        UiBuild.Label(canvas.Object, "Title Shadow", new RectF(8, 1460 - 10, w, 260), Title, 170, new Color(0.16f, 0.22f, 0.45f, 0.55f), font);
-        UiBuild.Label(canvas.Object, "Title", new RectF(0, 1460, w, 260), Title, 170, Color.White, font);
+        var rect = new RectF(0, 1480, Canvas.ReferenceWidth, 260);
+        // Lettering in the house style: a soft drop shadow, a thick edge in a darker shade, then the fill.
+        UiBuild.Label(canvas.Object, "Title Shadow", Offset(rect, 0, -16), Title, TitleSize, TitleShadow, font);
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4;
+            UiBuild.Label(canvas.Object, "Title Edge", Offset(rect, MathF.Cos(angle) * 8, MathF.Sin(angle) * 8), Title, TitleSize, TitleEdge, font);
+        }
+        UiBuild.Label(canvas.Object, "Title", rect, Title, TitleSize, TitleFill, font);
     }
+
+    private const float TitleSize = 160;
+    private static readonly Color TitleFill = Color.FromBytes(255, 200, 80);
+    private static readonly Color TitleEdge = Color.FromBytes(190, 92, 30);
+    private static readonly Color TitleShadow = Color.FromBytes(40, 60, 120, 110);
+
+    private static RectF Offset(RectF r, float dx, float dy) => new(r.X + dx, r.Y + dy, r.Width, r.Height);
 
     private static void BuildMusic(Scene scene, ResourceStore store)
     {

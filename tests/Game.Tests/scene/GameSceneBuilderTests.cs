@@ -40,7 +40,7 @@ public class GameSceneBuilderTests : IDisposable
         Assert.Contains(textures, c => c.Texture!.Name == "Image/Platform/Default/platformBase");
         Assert.Equal("Image/Themecat/Default/cat", textures[^1].Texture!.Name); // the cat over the ground
 
-        var title = Assert.Single(g.Calls, c => c.Kind == DrawKind.Text && c.Text == GameSceneBuilder.Title && c.Color == Color.White);
+        var title = Assert.Single(g.Calls, c => c.Kind == DrawKind.Text && c.Text == GameSceneBuilder.Title && c.Color == Color.FromBytes(255, 200, 80));
         Assert.True(title.Bounds.Y < 960 / 4f, "the title sits near the top");
         Assert.Equal(GameSceneBuilder.FontPath, scene.FindObject("Title")!.GetComponent<Label>()!.Font!.Name);
     }
