@@ -43,7 +43,8 @@ public static class GameSceneBuilder
         var scene = new Scene(services);
         var store = services.Get<ResourceStore>();
 
-        // Created at once, so the save holds every key before anything below reads one.
+        // Created at once, so the save holds every key before anything below reads one. The pay-outs
+        // stay at or below 51 so the booster's five-fold copy still fits in a byte.
         scene.CreateObject("DataGame").AddComponent(new _DataGame
         {
             plusCoinWhenPerfect = 5,
@@ -51,10 +52,6 @@ public static class GameSceneBuilder
             paraBoxbrokenWhenWin = 2,
             plusScore = 10,
             indexShowMiniGame = 3,
-            priceVideoRevive = 300,
-            priceWatchVdeoInTheme = 300,
-            indexGriftOpenThemeCat = 5,
-            indexHighScore = [100, 300, 600, 1000, 1500, 2500, 4000],
         });
 
         scene.Batch(() =>
