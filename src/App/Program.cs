@@ -22,8 +22,17 @@ if (options.Help)
     return 0;
 }
 
-var services = new ServiceRegistry();
-services.Set(options);
+ServiceRegistry services;
+try
+{
+    services = AppServices.Create(options);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+{
+    // Nothing is written yet; say which folder and why, and stop.
+    Console.Error.WriteLine($"tumblepaw: cannot use the data folder '{options.DataDirectory ?? "(default)"}': {e.Message}");
+    return 1;
+}
 
 if (options.Headless)
 {

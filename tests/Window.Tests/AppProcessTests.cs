@@ -5,8 +5,16 @@ using Xunit;
 namespace Tumblepaw.Window.Tests;
 
 /// <summary>The built program, run as a user would run it.</summary>
-public class AppProcessTests
+public class AppProcessTests : IDisposable
 {
+    // Every run keeps its save data here, never in the user's own folder.
+    private readonly string _data = Path.Combine(Path.GetTempPath(), $"tumblepaw-data-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
     private static (int Code, string Out, string Err) Run(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -40,9 +48,39 @@ public class AppProcessTests
     [Fact]
     public void Headless_runs_the_game_scene_without_a_window()
     {
-        var (code, stdout, stderr) = Run("--headless", "--frames", "120");
+        var (code, stdout, stderr) = Run("--headless", "--frames", "120", "--data-dir", _data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains("ran 120 frames without a window", stdout);
+    }
+
+    [Fact]
+    public void A_headless_run_leaves_the_save_in_the_data_folder_and_a_second_run_reads_it()
+    {
+        var (code, _, stderr) = Run("--headless", "--frames", "3", "--data-dir", _data, "--offline");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        string save = Path.Combine(_data, "save.dat");
+        Assert.True(File.Exists(save), "save.dat in the data folder");
+
+        // A saved choice of skin and theme is what the next run builds.
+        var store = Tumblepaw.Engine.Storage.SaveStore.Open(save, new Tumblepaw.Engine.Platform.MemoryLog());
+        store.Save("themeCat", (byte)16);
+        store.Save("p", (byte)7);
+        (code, _, stderr) = Run("--headless", "--frames", "3", "--data-dir", _data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_one_line_and_exit_code_1()
+    {
+        Directory.CreateDirectory(_data);
+        string file = Path.Combine(_data, "a-file");
+        File.WriteAllText(file, "");
+        var (code, stdout, stderr) = Run("--headless", "--frames", "3", "--data-dir", Path.Combine(file, "inside"));
+        Assert.Equal(1, code);
+        Assert.StartsWith("tumblepaw: cannot use the data folder '", stderr);
+        Assert.Contains("inside", stderr);
+        Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.Equal("", stdout);
     }
 
     [Fact]
@@ -53,12 +91,12 @@ public class AppProcessTests
         var file = Path.Combine(dir, "nested", "game.png");
         try
         {
-            var (code, stdout, stderr) = Run("--screenshot", file, "--frames", "5");
+            var (code, stdout, stderr) = Run("--screenshot", file, "--frames", "5", "--data-dir", _data);
             Assert.True(code == 0, $"exit {code}: {stderr}");
             Assert.Contains(file, stdout);
             var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((540, 960), (image.Width, image.Height));
-            // Sky above (blue the strongest), ground below (red the strongest).
+            // Sky above (blue the strongest), ground below (red the strongest): the meadow's soil.
             int top = (50 * 540 + 270) * 4, bottom = (900 * 540 + 270) * 4;
             Assert.True(image.Data[top + 2] > image.Data[top] + 60, "sky at the top");
             Assert.True(image.Data[bottom] > image.Data[bottom + 2] + 40, "ground at the bottom");

@@ -3,15 +3,22 @@ namespace Tumblepaw.Engine.Resources;
 /// <summary>One resolved resource: the path it was asked by and the file that serves it.</summary>
 public sealed class ResourceFile
 {
-    internal ResourceFile(string path, string fullPath)
+    internal ResourceFile(string path, string fullPath, string? frame = null)
     {
         Path = path;
         FullPath = fullPath;
+        Frame = frame;
         Extension = System.IO.Path.GetExtension(fullPath).ToLowerInvariant();
     }
 
-    /// <summary>The resource path as asked, e.g. "Sound/Die".</summary>
+    /// <summary>The resource path as asked, without any "#frame" part, e.g. "Sound/Die".</summary>
     public string Path { get; }
+
+    /// <summary>The frame named after "#" ("Image/Themecat/Default/cat#run_0" → "run_0"), or null.</summary>
+    public string? Frame { get; }
+
+    /// <summary>The path as asked, with its "#frame" part.</summary>
+    public string AskedPath => Frame == null ? Path : Path + "#" + Frame;
 
     public string FullPath { get; }
 

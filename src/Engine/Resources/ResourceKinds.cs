@@ -10,4 +10,5 @@ public static class ResourceKinds
     public static readonly string[] Template = [".tmj"];
     public static readonly string[] Raw = [".bytes"];
     public static readonly string[] Text = [".json", ".tmj", ".txt"];
+    public static readonly string[] Font = [".ttf"];
 }

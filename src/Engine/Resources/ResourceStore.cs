@@ -7,8 +7,10 @@ namespace Tumblepaw.Engine.Resources;
 /// "Image/Themecat/Default", "Map/2/6.bytes"). Paths use "/" and stay inside the root.
 /// A path without an extension is resolved by the extensions that the asked type's
 /// loader allows, in order. Loaded values are cached per type and path.
-/// Built in: byte[] (.bytes), string (.json, .tmj, .txt) and read-only
-/// <see cref="SaveStore"/> (.bytes); other types register their own loaders.
+/// Built in: byte[] (.bytes), string (.json, .tmj, .txt), read-only <see cref="SaveStore"/>
+/// (.bytes) and the standard game resources of <see cref="StandardResources"/> (textures, sprites,
+/// sprite sheets, fonts, sounds, tile assets, level templates); other types register their own loaders.
+/// "PATH#FRAME" names one frame of a picture; only loaders registered to take frames accept it.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -22,6 +24,7 @@ public sealed class ResourceStore
         RegisterLoader(ResourceKinds.Raw, f => f.ReadBytes());
         RegisterLoader(ResourceKinds.Text, f => f.ReadText());
         RegisterLoader(ResourceKinds.Raw, f => SaveStore.OpenReadOnly(f.ReadBytes(), f.Path));
+        StandardResources.Register(this);
     }
 
     /// <summary>resources/ next to the binaries.</summary>
@@ -31,7 +34,9 @@ public sealed class ResourceStore
 
     /// <summary>Registers (or replaces) how <typeparamref name="T"/> is made from a file
     /// with one of <paramref name="extensions"/> (".png"; tried in this order).</summary>
-    public void RegisterLoader<T>(string[] extensions, Func<ResourceFile, T> load) where T : class
+    /// <param name="takesFrames">Whether paths of the form "PATH#FRAME" reach this loader (with
+    /// <see cref="ResourceFile.Frame"/> set); otherwise such a path is refused.</param>
+    public void RegisterLoader<T>(string[] extensions, Func<ResourceFile, T> load, bool takesFrames = false) where T : class
     {
         ArgumentNullException.ThrowIfNull(extensions);
         ArgumentNullException.ThrowIfNull(load);
@@ -45,7 +50,7 @@ public sealed class ResourceStore
         }
         lock (_gate)
         {
-            _loaders[typeof(T)] = new Loader(normalized, f => load(f));
+            _loaders[typeof(T)] = new Loader(normalized, f => load(f), takesFrames);
             // A new loader makes earlier results of that type stale.
             var stale = new List<(Type, string)>();
             foreach (var key in _cache.Keys)
@@ -72,6 +77,8 @@ public sealed class ResourceStore
             if (_cache.TryGetValue((typeof(T), path), out var cached)) return (T)cached;
         }
 
+        if (!loader.TakesFrames && path.Contains('#'))
+            throw new ResourcePathException(path, $"\"#\" names a frame of a picture, and {typeof(T).Name} resources have no frames");
         var file = Resolve(path, loader.Extensions);
         object value;
         try
@@ -94,6 +101,7 @@ public sealed class ResourceStore
     /// extensions (the resource kinds' and every registered loader's).</summary>
     public bool Exists(string path)
     {
+        path = SplitFrame(path, out _);
         string full = FullPathOf(path);
         if (File.Exists(full)) return true;
         if (Path.HasExtension(path)) return false;
@@ -106,6 +114,8 @@ public sealed class ResourceStore
     /// file found with one of <paramref name="extensions"/> (all known ones when null, in kind order).</summary>
     public ResourceFile Resolve(string path, IReadOnlyList<string>? extensions = null)
     {
+        string asked = path;
+        path = SplitFrame(path, out string? frame);
         string full = FullPathOf(path);
         extensions ??= AllExtensions();
         if (Path.HasExtension(path))
@@ -113,16 +123,16 @@ public sealed class ResourceStore
             string given = Path.GetExtension(path).ToLowerInvariant();
             if (!Contains(extensions, given))
                 throw new ResourcePathException(path, $"the extension {given} is not one of {string.Join(", ", extensions)} for this kind of resource");
-            if (File.Exists(full)) return new ResourceFile(path, full);
-            throw new ResourceNotFoundException(path, Root, [path]);
+            if (File.Exists(full)) return new ResourceFile(path, full, frame);
+            throw new ResourceNotFoundException(asked, Root, [path]);
         }
         var tried = new List<string>(extensions.Count);
         foreach (var extension in extensions)
         {
-            if (File.Exists(full + extension)) return new ResourceFile(path, full + extension);
+            if (File.Exists(full + extension)) return new ResourceFile(path, full + extension, frame);
             tried.Add(path + extension);
         }
-        throw new ResourceNotFoundException(path, Root, tried);
+        throw new ResourceNotFoundException(asked, Root, tried);
     }
 
     public byte[] ReadBytes(string path) => Resolve(path).ReadBytes();
@@ -133,6 +143,18 @@ public sealed class ResourceStore
     public void ClearCache()
     {
         lock (_gate) _cache.Clear();
+    }
+
+    /// <summary>"PATH#FRAME" → "PATH" and "FRAME"; a path without "#" is returned as it is.</summary>
+    public static string SplitFrame(string path, out string? frame)
+    {
+        frame = null;
+        int hash = path?.IndexOf('#') ?? -1;
+        if (hash < 0) return path!;
+        frame = path![(hash + 1)..];
+        if (frame.Length == 0 || frame.Contains('#') || frame.Contains('/'))
+            throw new ResourcePathException(path, "a frame is named by one \"#NAME\" at the end");
+        return path[..hash];
     }
 
     /// <summary>Checks the path and maps it into the root.</summary>
@@ -177,7 +199,7 @@ public sealed class ResourceStore
     }
 
     private static readonly string[][] KnownKinds =
-        [ResourceKinds.Picture, ResourceKinds.Sound, ResourceKinds.Data, ResourceKinds.Template, ResourceKinds.Raw, ResourceKinds.Text];
+        [ResourceKinds.Picture, ResourceKinds.Sound, ResourceKinds.Data, ResourceKinds.Template, ResourceKinds.Raw, ResourceKinds.Text, ResourceKinds.Font];
 
     private static bool Contains(IReadOnlyList<string> list, string value)
     {
@@ -186,5 +208,5 @@ public sealed class ResourceStore
         return false;
     }
 
-    private sealed record Loader(string[] Extensions, Func<ResourceFile, object> Load);
+    private sealed record Loader(string[] Extensions, Func<ResourceFile, object> Load, bool TakesFrames);
 }

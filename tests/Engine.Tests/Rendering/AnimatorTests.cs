@@ -86,4 +86,64 @@ public class AnimatorTests
         Assert.False(a.GetBool("Dead"));
         Assert.Equal("f2", r.Sprite!.Name);
     }
+
+    // Run and a blink of the same length: the blink keeps the legs in step.
+    private static readonly AnimationClip BlinkSameLength = new("BlinkEye", [Frame(3), Frame(2), Frame(1), Frame(0)], 10, true);
+
+    [Fact]
+    public void A_change_between_clips_of_the_same_length_keeps_the_frame_index()
+    {
+        var scene = new Scene();
+        var o = scene.CreateObject("cat");
+        var r = o.AddComponent<SpriteRenderer>();
+        var a = o.AddComponent<Animator>();
+        a.Controller = new AnimationController("Cat", Run).AddState("BlinkEye", BlinkSameLength, 1).AddState("Dead", Dead, 2);
+
+        scene.Step(13); // 0.217 s → Run's third frame
+        Assert.Equal("f2", r.Sprite!.Name);
+        a.SetBool("BlinkEye", true);
+        scene.Step();
+        Assert.Same(BlinkSameLength, a.CurrentClip);
+        Assert.Equal("f1", r.Sprite.Name); // BlinkEye's third frame
+
+        a.SetBool("Dead", true); // one frame against four: starts at its first
+        scene.Step();
+        Assert.Same(Dead, a.CurrentClip);
+        Assert.Equal(0f, a.ClipTime, 3);
+    }
+
+    [Fact]
+    public void The_highest_priority_wins_whatever_the_order_the_states_were_added()
+    {
+        var scene = new Scene();
+        var o = scene.CreateObject("cat");
+        o.AddComponent<SpriteRenderer>();
+        var a = o.AddComponent<Animator>();
+        a.Controller = new AnimationController("Cat", Run).AddState("Dead", Dead, 2).AddState("BlinkEye", Blink, 1);
+
+        a.SetBool("BlinkEye", true);
+        a.SetBool("Dead", true);
+        scene.Step();
+        Assert.Same(Dead, a.CurrentClip);
+        a.SetBool("Dead", false);
+        scene.Step();
+        Assert.Same(Blink, a.CurrentClip);
+    }
+
+    [Fact]
+    public void Parameters_start_at_their_declared_defaults()
+    {
+        var scene = new Scene();
+        var o = scene.CreateObject("cat");
+        o.AddComponent<SpriteRenderer>();
+        var a = o.AddComponent<Animator>();
+        var controller = new AnimationController("Cat", Run);
+        controller.AddParameter("Dead", true);
+        controller.AddState("Dead", Dead);
+        a.Controller = controller;
+
+        scene.Step();
+        Assert.True(a.GetBool("Dead"));
+        Assert.Same(Dead, a.CurrentClip);
+    }
 }

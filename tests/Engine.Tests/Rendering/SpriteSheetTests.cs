@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumblepaw.Engine.Rendering;
 using Xunit;
 
@@ -9,36 +10,54 @@ public class SpriteSheetTests
 
     private const string CatSidecar = """
         {
+          "ppu": 50,
           "pivot": [0.5, 0.0],
-          "ppu": 100,
           "frames": [
             {"name": "run_0", "x": 0, "y": 0, "w": 100, "h": 100},
-            {"name": "run_1", "x": 100, "y": 0, "w": 100, "h": 100, "pivot": {"x": 0.25, "y": 0.75}},
+            {"name": "run_1", "x": 100, "y": 0, "w": 100, "h": 100}
           ],
-          // comments and trailing commas are fine
+          "parameters": [{"name": "BlinkEye", "type": "bool", "default": false}, {"name": "Dead", "type": "bool", "default": true}],
+          "defaultAnimation": "Run",
           "animations": {
-            "Run": {"frames": ["run_0", "run_1"], "fps": 12, "loop": true},
-            "BlinkEye": {"frames": ["run_1"], "fps": 8, "loop": false},
-            "Dead": {"frames": ["run_0"], "fps": "4", "loop": false}
-          }
+            "Dead": {"frames": ["run_0"], "fps": 1, "loop": false, "whileTrue": "Dead", "priority": 2},
+            "BlinkEye": {"frames": ["run_1", "run_0"], "fps": 8, "loop": true, "whileTrue": "BlinkEye", "priority": 1},
+            "Run": {"frames": ["run_0", "run_1"], "fps": 12, "loop": true, "priority": 0}
+          },
+          "artist": "ignored"
         }
         """;
 
     [Fact]
-    public void Sidecar_gives_frames_pivots_and_a_controller_with_a_parameter_per_extra_animation()
+    public void The_sidecar_gives_frames_pivot_ppu_and_a_controller_with_its_parameters()
     {
-        var sheet = SpriteSheet.Parse("Image/Themecat/Default", Png, CatSidecar);
+        var sheet = SpriteSheet.Parse("Image/Themecat/Default/cat", Png, CatSidecar);
 
-        Assert.Equal(2, sheet.Sprites.Count);
+        Assert.Equal(["run_0", "run_1"], [sheet.Sprites[0].Name, sheet.Sprites[1].Name]);
         Assert.Equal(new RectF(100, 0, 100, 100), sheet["run_1"].Rect);
-        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), sheet["run_0"].Pivot);
-        Assert.Equal(new System.Numerics.Vector2(0.25f, 0.75f), sheet["run_1"].Pivot);
-        Assert.Equal(12, sheet.Clips["Run"].Fps);
-        Assert.Equal(4, sheet.Clips["Dead"].Fps);
+        Assert.Equal(new Vector2(0.5f, 0f), sheet["run_0"].Pivot);
+        Assert.Equal(50, sheet["run_1"].PixelsPerUnit);
+        Assert.Equal(new Vector2(2, 2), sheet["run_1"].WorldSize);
         Assert.False(sheet.Clips["Dead"].Loop);
+        Assert.Equal(8, sheet.Clips["BlinkEye"].Fps);
+
         var controller = Assert.IsType<AnimationController>(sheet.Controller);
         Assert.Same(sheet.Clips["Run"], controller.DefaultClip);
         Assert.Equal(["BlinkEye", "Dead"], controller.Parameters);
+        Assert.False(controller.DefaultOf(0));
+        Assert.True(controller.DefaultOf(1));
+    }
+
+    [Fact]
+    public void Slice_becomes_the_border_of_the_whole_picture_sprite()
+    {
+        var sheet = SpriteSheet.Parse("Image/UI/panel", Png, """{"ppu": 100, "pivot": [0.25, 1], "slice": [10, 20, 30, 40]}""");
+
+        var s = Assert.Single(sheet.Sprites);
+        Assert.Equal("panel", s.Name);
+        Assert.Equal(new SpriteBorder(10, 20, 30, 40), s.Border);
+        Assert.Equal(new RectF(0, 0, 200, 100), s.Rect);
+        Assert.Equal(new Vector2(0.25f, 1f), s.Pivot);
+        Assert.Null(sheet.Controller);
     }
 
     [Fact]
@@ -48,22 +67,55 @@ public class SpriteSheetTests
         var s = Assert.Single(sheet.Sprites);
         Assert.Equal("Sky", s.Name);
         Assert.Equal(new RectF(0, 0, 200, 100), s.Rect);
+        Assert.Equal(new Vector2(0.5f, 0.5f), s.Pivot);
+        Assert.True(s.Border.IsEmpty);
         Assert.Null(sheet.Controller);
     }
 
+    [Fact]
+    public void Without_defaultAnimation_the_first_animation_that_waits_for_no_parameter_is_the_default()
+    {
+        var sheet = SpriteSheet.Parse("Image/Effect/coin", Png, """
+            {"frames": [{"name": "a", "x": 0, "y": 0, "w": 10, "h": 10}],
+             "parameters": [{"name": "On", "type": "bool"}],
+             "animations": {"Lit": {"frames": ["a"], "whileTrue": "On"}, "Idle": {"frames": ["a"]}}}
+            """);
+        Assert.Same(sheet.Clips["Idle"], sheet.Controller!.DefaultClip);
+        Assert.Equal(12, sheet.Clips["Idle"].Fps);
+        Assert.True(sheet.Clips["Idle"].Loop);
+    }
+
+    private const string OneFrame = """ "frames": [{"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}] """;
+
     [Theory]
-    [InlineData("{", "(file)")]
+    [InlineData("{", "'(file)'")]
     [InlineData("""{"ppu": 0}""", "'ppu'")]
     [InlineData("""{"pivot": "middle"}""", "'pivot'")]
+    [InlineData("""{"slice": [1, 2, 3]}""", "'slice' must be [left, top, right, bottom]")]
+    [InlineData("""{"slice": [150, 0, 60, 0]}""", "'slice' borders 150, 0, 60, 0 do not fit a 200x100 frame")]
     [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 10}]}""", "'frames[0].h' is missing")]
     [InlineData("""{"frames": [{"name": "a", "x": 150, "y": 0, "w": 100, "h": 10}]}""", "outside the 200x100 picture")]
     [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}, {"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}]}""", "'frames[1].name' 'a' is used twice")]
-    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}], "animations": {"Run": {"frames": ["b"]}}}""", "'animations.Run.frames[0]'")]
-    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}], "animations": {"Run": {"frames": ["a"], "loop": "yes"}}}""", "'animations.Run.loop'")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["b"]}}}""", "'animations.Run.frames[0]'")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "loop": "yes"}}}""", "'animations.Run.loop'")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "whileTrue": "Dead"}}}""", "'animations.Run.whileTrue' names no parameter ('Dead')")]
+    [InlineData("{" + OneFrame + """, "defaultAnimation": "Walk", "animations": {"Run": {"frames": ["a"]}}}""", "'defaultAnimation' names no animation")]
+    [InlineData("{" + OneFrame + """, "parameters": [{"name": "Speed", "type": "float"}]}""", "'parameters[0].type' 'float' is not supported")]
+    [InlineData("{" + OneFrame + """, "parameters": [{"name": "Dead", "default": 1}]}""", "'parameters[0].default'")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "priority": "high"}}}""", "'animations.Run.priority'")]
     public void Bad_sidecars_name_the_file_and_the_field(string json, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => SpriteSheet.Parse("Image/Cat", Png, json));
         Assert.Contains("'Image/Cat.json'", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void An_unknown_frame_is_named_with_the_frames_there_are()
+    {
+        var sheet = SpriteSheet.Parse("Image/Themecat/Default/cat", Png, CatSidecar);
+        var e = Assert.Throws<KeyNotFoundException>(() => sheet["run_9"]);
+        Assert.Contains("'run_9'", e.Message);
+        Assert.Contains("run_0, run_1", e.Message);
     }
 }

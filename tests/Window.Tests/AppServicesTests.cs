@@ -1,0 +1,46 @@
+using Tumblepaw.App;
+using Tumblepaw.Engine.Platform;
+using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
+using Tumblepaw.Engine.Storage;
+using Xunit;
+
+namespace Tumblepaw.Window.Tests;
+
+/// <summary>The options of a command line become the services of the run.</summary>
+public class AppServicesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"tumblepaw-app-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("--offline", ReachabilityMode.ForcedOffline, false)]
+    [InlineData("--online", ReachabilityMode.ForcedOnline, true)]
+    public void Forced_reachability_reaches_the_reachability_service(string option, ReachabilityMode mode, bool online)
+    {
+        var options = AppOptionsParser.Parse(["--headless", "--frames", "1", "--data-dir", _dir, option]);
+        var services = AppServices.Create(options, new MemoryLog());
+
+        var reachability = Assert.IsType<DesktopReachability>(services.Get<IReachability>());
+        Assert.Equal(mode, reachability.Mode);
+        Assert.Equal(online, reachability.IsOnline);
+        Assert.Same(options, services.Get<AppOptions>());
+    }
+
+    [Fact]
+    public void Without_an_option_the_system_decides_and_the_data_folder_is_the_one_given()
+    {
+        var options = AppOptionsParser.Parse(["--data-dir", _dir]);
+        var services = AppServices.Create(options, new MemoryLog());
+
+        Assert.Equal(ReachabilityMode.Auto, Assert.IsType<DesktopReachability>(services.Get<IReachability>()).Mode);
+        Assert.Equal(Path.GetFullPath(_dir), services.Get<DataPaths>().DataDir);
+        Assert.True(Directory.Exists(_dir));
+        // The store the game loads from has the standard loaders.
+        Assert.Equal("run_0", services.Get<ResourceStore>().Load<Sprite>("Image/Themecat/Default/cat#run_0").Name);
+    }
+}
