@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Tests.Rendering;
 using Tumblepaw.Engine.Tiles;
 
 namespace Tumblepaw.Window.Tests;
@@ -182,6 +183,6 @@ internal static class GalleryScene
                 int i = (y * 32 + x) * 4;
                 px[i] = c.R8; px[i + 1] = c.G8; px[i + 2] = c.B8; px[i + 3] = 255;
             }
-        return PngWriter.Encode(32, 32, px);
+        return TestPictures.Png(32, 32, px);
     }
 }

@@ -4,7 +4,7 @@ using Tumblepaw.Engine.Rendering;
 
 namespace Tumblepaw.Engine.Tests.Rendering;
 
-/// <summary>Pictures made in code for the drawing tests.</summary>
+/// <summary>Pictures made in code for the drawing tests (also linked into the window tests).</summary>
 internal static class TestPictures
 {
     public static byte[] Solid(int w, int h, Color c)
