@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using StbImageSharp;
 using Xunit;
 
 namespace Tumblepaw.Tools.Tests;
@@ -23,7 +24,11 @@ public class AssetGeneratorTests
                 Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, "out", rel))), $"{rel} differs between two runs");
                 var committed = Path.Combine(RepoRoot, "resources", rel);
                 Assert.True(File.Exists(committed), $"{rel} is generated but not committed under resources/");
-                Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(committed)), $"resources/{rel} is not what the generator makes now: run it and commit");
+                var kept = File.ReadAllBytes(committed);
+                if (bytes.AsSpan().SequenceEqual(kept)) continue;
+                // Another processor may round an anti-aliased edge differently; the picture must still be the same.
+                Assert.True(rel.EndsWith(".png", StringComparison.Ordinal) && SamePicture(bytes, kept),
+                    $"resources/{rel} is not what the generator makes now: run it and commit");
             }
         }
         finally
@@ -31,6 +36,16 @@ public class AssetGeneratorTests
             Directory.Delete(a, true);
             Directory.Delete(b, true);
         }
+    }
+
+    private static bool SamePicture(byte[] a, byte[] b)
+    {
+        var x = ImageResult.FromMemory(a, ColorComponents.RedGreenBlueAlpha);
+        var y = ImageResult.FromMemory(b, ColorComponents.RedGreenBlueAlpha);
+        if (x.Width != y.Width || x.Height != y.Height) return false;
+        for (int i = 0; i < x.Data.Length; i++)
+            if (Math.Abs(x.Data[i] - y.Data[i]) > 3) return false;
+        return true;
     }
 
     private static string Generate()
