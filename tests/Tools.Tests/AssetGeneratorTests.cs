@@ -26,8 +26,11 @@ public class AssetGeneratorTests
                 Assert.True(File.Exists(committed), $"{rel} is generated but not committed under resources/");
                 var kept = File.ReadAllBytes(committed);
                 if (bytes.AsSpan().SequenceEqual(kept)) continue;
-                // Another processor may round an anti-aliased edge differently; the picture must still be the same.
-                Assert.True(rel.EndsWith(".png", StringComparison.Ordinal) && SamePicture(bytes, kept),
+                // Another processor or maths library may round an edge pixel or a sample differently; the
+                // picture or the sound must still be the same.
+                bool same = rel.EndsWith(".png", StringComparison.Ordinal) ? SamePicture(bytes, kept)
+                    : rel.EndsWith(".wav", StringComparison.Ordinal) && SameSound(bytes, kept);
+                Assert.True(same,
                     $"resources/{rel} is not what the generator makes now: run it and commit");
             }
         }
@@ -45,6 +48,16 @@ public class AssetGeneratorTests
         if (x.Width != y.Width || x.Height != y.Height) return false;
         for (int i = 0; i < x.Data.Length; i++)
             if (Math.Abs(x.Data[i] - y.Data[i]) > 3) return false;
+        return true;
+    }
+
+    /// <summary>Same header and 16-bit samples within one step of each other.</summary>
+    private static bool SameSound(byte[] a, byte[] b)
+    {
+        const int header = 44;
+        if (a.Length != b.Length || a.Length < header || !a.AsSpan(0, header).SequenceEqual(b.AsSpan(0, header))) return false;
+        for (int i = header; i + 1 < a.Length; i += 2)
+            if (Math.Abs((short)(a[i] | a[i + 1] << 8) - (short)(b[i] | b[i + 1] << 8)) > 1) return false;
         return true;
     }
 
