@@ -28,14 +28,9 @@ public class ResourceStoreTests : IDisposable
 
     public void Dispose() => _root.Dispose();
 
-    private void Put(string path, byte[] bytes)
-    {
-        string full = Path.Combine(_root.Path, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, bytes);
-    }
+    private void Put(string path, byte[] bytes) => _root.Put(path, bytes);
 
-    private void Put(string path, string text) => Put(path, System.Text.Encoding.UTF8.GetBytes(text));
+    private void Put(string path, string text) => _root.Put(path, text);
 
     [Fact]
     public void APathWithoutExtensionTriesTheTypesExtensionsInOrder()

@@ -33,14 +33,9 @@ public class StandardResourcesTests : IDisposable
 
     public void Dispose() => _root.Dispose();
 
-    private void Put(string path, byte[] bytes)
-    {
-        string full = Path.Combine(_root.Path, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, bytes);
-    }
+    private void Put(string path, byte[] bytes) => _root.Put(path, bytes);
 
-    private void Put(string path, string text) => Put(path, System.Text.Encoding.UTF8.GetBytes(text));
+    private void Put(string path, string text) => _root.Put(path, text);
 
     [Fact]
     public void Sheets_sprites_and_frames_of_one_picture_share_one_texture()

@@ -13,6 +13,16 @@ public sealed class TempDir : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>Writes a file at a relative path, making its folders.</summary>
+    public void Put(string relativePath, byte[] bytes)
+    {
+        string full = System.IO.Path.Combine(Path, relativePath);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        System.IO.File.WriteAllBytes(full, bytes);
+    }
+
+    public void Put(string relativePath, string text) => Put(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
+
     public string[] Files() =>
         Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
 
