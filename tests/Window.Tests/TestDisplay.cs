@@ -43,34 +43,31 @@ internal static class TestDisplay
                        "or set TUMBLEPAW_SKIP_WINDOW_TESTS=1 to skip them.";
             return;
         }
-        for (int n = 91; n < 120; n++)
+        // Xvfb picks a free display itself (clearing the locks of servers that died) and writes its
+        // number to the given descriptor once it accepts clients; 1 is our redirected standard output.
+        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                if (!p.HasExited) p.Kill();
-                continue;
-            }
-            _xvfb = p;
-            // The native window library reads the real process environment, not .NET's copy of it.
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            setenv("DISPLAY", $":{n}", 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { _xvfb?.Kill(); } catch { } };
-            _ready = true;
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int n))
+        {
+            if (!p.HasExited) p.Kill();
+            lock (errors) _problem = "No display for the window tests: Xvfb did not start. " + errors.ToString().Trim();
             return;
         }
-        _problem = "No display for the window tests: Xvfb would not start on any display :91..:119.";
+        _xvfb = p;
+        // The native window library reads the real process environment, not .NET's copy of it.
+        Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+        setenv("DISPLAY", $":{n}", 1);
+        // A polite stop lets Xvfb remove its lock and socket; a kill would leave them behind.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { if (_xvfb is { HasExited: false }) kill(_xvfb.Id, 15); } catch { } };
+        _ready = true;
     }
 
     private static string? Find(string exe)
@@ -85,4 +82,7 @@ internal static class TestDisplay
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }
