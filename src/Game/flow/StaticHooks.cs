@@ -1,0 +1,16 @@
+namespace Tumblepaw.Game;
+
+/// <summary>
+/// The game's static hooks outlive a scene, so a new game scene empties every one of them before
+/// anything installs its own; scenes never reach into each other through a stale hook.
+/// </summary>
+public static class StaticHooks
+{
+    /// <summary>Empties every static hook of the game. Called first when a game scene is built.</summary>
+    public static void ResetAll()
+    {
+        _GameController.ResetHooks();
+        _SetPosDestinationMap.ResetHooks();
+        _CameraController.ResetHooks();
+    }
+}

@@ -1,0 +1,9 @@
+using Tumblepaw.Engine;
+
+namespace Tumblepaw.Game;
+
+/// <summary>The ad manager; for now it lends the game its analytics events.</summary>
+public partial class _AdsManager : Component
+{
+    public _EventAnalytics eventAnalytics => throw new NotImplementedException();
+}
