@@ -41,8 +41,11 @@ public static class GameSceneBuilder
 
     /// <param name="services">The platform services (<c>PlatformServices.CreateDesktop</c> or <c>ForTests</c>)
     /// and, in a window, the audio backend.</param>
-    /// <param name="settings">The tuning records; the game's own when not given.</param>
-    public static Scene Build(ServiceRegistry? services, _GameSettingsInstaller.BirdSettings? settings = null)
+    public static Scene Build(ServiceRegistry? services) => Build(services, null);
+
+    /// <param name="services">as above</param>
+    /// <param name="settings">The cat's tuning records; the game's own when null.</param>
+    public static Scene Build(ServiceRegistry? services, _GameSettingsInstaller.BirdSettings? settings)
     {
         if (services?.TryGet<SaveStore>() == null || services.TryGet<ResourceStore>() == null)
             throw new ArgumentException(
