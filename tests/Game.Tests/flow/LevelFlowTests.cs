@@ -67,4 +67,104 @@ public class LevelFlowTests
         Assert.Equal(-1.5f, run.Bird.pos.X, 2);
         Assert.Equal(2, _DataGame.map);
     }
+
+    [Theory]
+    [InlineData(2, 2000)]
+    [InlineData(3, 0)]
+    [InlineData(1, 0)]
+    public void Winning_into_the_fourth_level_gives_2000_coins_once(short level, int gift)
+    {
+        using var run = Run((level, Levels.Flat()), ((short)(level + 1), Levels.Flat()));
+        run.Platform.Save.Save(_KeyDataGame.keyMap, level);
+        run.Platform.Save.Save(_KeyDataGame.keyCoin, 100);
+        run.Start();
+        run.StartRun();
+
+        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Win, 600));
+        Assert.Equal(100 + gift, _DataGame.coin);
+        Assert.Equal(100 + gift, run.Platform.Save.Load<int>(_KeyDataGame.keyCoin));
+        Assert.Equal(level + 1, run.Platform.Save.Load<short>(_KeyDataGame.keyMap));
+    }
+
+    [Fact]
+    public void The_score_is_carried_from_level_to_level_and_a_restart_sets_it_to_0()
+    {
+        using var run = Run((1, Levels.Flat()), (2, Levels.Wall(height: 3)));
+        run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
+        run.Platform.Save.Save(_KeyDataGame.keyScoreCurrent, (ushort)120);
+        run.Start();
+        run.StartRun();
+        Assert.Equal(120, run.Controller.score);
+        _GameController.PlusScoreHandler!();
+        ushort carried = run.Controller.score;
+        Assert.True(carried > 120);
+
+        Assert.True(run.RunUntil(() => _DataGame.map == 2 && run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 900));
+        Assert.Equal(carried, run.Controller.score);
+        Assert.Equal(carried, _DataGame.scoreCurrent);
+        Assert.True(_DataGame.bestScore >= carried);
+
+        run.StartRun();
+        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Death, 300));
+        Assert.True(run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 400));
+        Assert.Equal(0, run.Controller.score);
+        Assert.Equal(0, _DataGame.scoreCurrent);
+    }
+
+    [Fact]
+    public void The_score_and_the_coins_stop_at_their_largest_value_instead_of_wrapping()
+    {
+        using var run = Run((0, Levels.Flat()));
+        run.Platform.Save.Save(_KeyDataGame.keyScoreCurrent, (ushort)(ushort.MaxValue - 5));
+        run.Platform.Save.Save(_KeyDataGame.keyCoin, int.MaxValue - 5);
+        run.Start();
+        run.Run(2);
+
+        _GameController.PlusScoreHandler!();
+        _CoinAndMedal.UpdateTextCoinHandler!(2000);
+
+        Assert.Equal(ushort.MaxValue, run.Controller.score);
+        Assert.Equal(int.MaxValue, _DataGame.coin);
+        Assert.Equal(int.MaxValue, run.Platform.Save.Load<int>(_KeyDataGame.keyCoin));
+    }
+
+    public static TheoryData<string, string> Ends => new()
+    {
+        { "one stop mark", Levels.Flat() },
+        { "two stop marks touched at once", Levels.TwoStops() },
+        { "no stop mark", Levels.NoStop() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void The_run_after_a_win_hands_over_exactly_once(string name, string level)
+    {
+        using var run = Run((0, level), (1, Levels.Flat()));
+        run.Start();
+        run.StartRun();
+        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Stop, 900), name);
+        run.Run(200);
+
+        Assert.Equal(1, run.Controller.levelEnd.levelCompleteShown);
+        Assert.Equal(1, _DataGame.map);
+        Assert.Equal(_StateBird.StartPlayGame, run.Bird.stateBird);
+    }
+
+    [Fact]
+    public void The_first_level_shows_the_tutorial_while_waiting_and_winning_it_destroys_the_overlay()
+    {
+        using var run = Run((0, Levels.Flat()), (1, Levels.Flat()));
+        run.Start();
+        run.RunUntil(() => run.Bird.Object.ActiveSelf, 100);
+        var tutorial = run.Controller.tutorialUI!;
+        Assert.True(tutorial.ActiveSelf);
+        run.StartRun();
+        Assert.False(tutorial.ActiveSelf);
+
+        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Win, 600));
+        run.Run(2);
+        Assert.Null(run.Controller.tutorialUI);
+        Assert.True(tutorial.IsDestroyed);
+        Assert.False(run.Platform.Save.Load<bool>(_KeyDataGame.keyIsFirstPlay));
+    }
 }
