@@ -17,11 +17,9 @@ public partial class _SetPosDestinationMap : Component
         SwapThemeHandler = null;
     }
 
-    private readonly Dictionary<short, byte> _speed = new();
-
     /// <summary>The destination's x minus 3.5: where the progress bar ends.</summary>
-    public float posBannerX => Transform.Position.X - 3.5f;
+    public float posBannerX => throw new NotImplementedException();
 
     /// <summary>Running speed per level number, as loaded; assigning has no effect.</summary>
-    public IReadOnlyDictionary<short, byte> SpeedForMap { get => _speed; set { } }
+    public IReadOnlyDictionary<short, byte> SpeedForMap { get => throw new NotImplementedException(); set { } }
 }

@@ -5,7 +5,5 @@ namespace Tumblepaw.Game;
 /// <summary>The ad manager; for now it lends the game its analytics events.</summary>
 public partial class _AdsManager : Component
 {
-    private readonly _EventAnalytics _events = new();
-
-    public _EventAnalytics eventAnalytics => _events;
+    public _EventAnalytics eventAnalytics => throw new NotImplementedException();
 }
