@@ -1,6 +1,5 @@
 using Tumblepaw.Engine;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Tumblepaw.Window.Tests;
 
