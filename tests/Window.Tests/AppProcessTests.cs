@@ -86,7 +86,7 @@ public class AppProcessTests : IDisposable
     [Fact]
     public void Screenshot_renders_the_game_scene_in_the_window_and_creates_the_folder()
     {
-        if (!TestDisplay.Ensure()) return;
+        TestDisplay.Require();
         var dir = Path.Combine(Path.GetTempPath(), $"tumblepaw-shot-{Guid.NewGuid():N}");
         var file = Path.Combine(dir, "nested", "game.png");
         try
