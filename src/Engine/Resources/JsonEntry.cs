@@ -105,7 +105,7 @@ public readonly struct JsonEntry
         if (Kind != JsonValueKind.Number) throw Error($"must be a number, was {Shown()}");
         if (!Element.TryGetDouble(out double v) || !double.IsFinite(v) || (asFloat && !float.IsFinite((float)v)))
             throw Error($"must be a finite number, was {Shown()}");
-        if (v < min || v > max) throw Error($"{RangeText(min, max)}, was {v.ToString(CultureInfo.InvariantCulture)}");
+        if (v < min || v > max) throw Error($"{RangeText(min, max, asFloat)}, was {v.ToString(CultureInfo.InvariantCulture)}");
         return v;
     }
 
@@ -141,9 +141,11 @@ public readonly struct JsonEntry
         return raw.Length <= 40 ? raw : raw[..40] + "...";
     }
 
-    private static string RangeText(double min, double max)
+    private static string RangeText(double min, double max, bool asFloat)
     {
-        string lo = Number(min), hi = Number(max);
+        // A float bound is shown as written in the code (0.01, not 0.009999999776482582).
+        string lo = asFloat ? ((float)min).ToString(CultureInfo.InvariantCulture) : Number(min);
+        string hi = asFloat ? ((float)max).ToString(CultureInfo.InvariantCulture) : Number(max);
         if (min <= float.MinValue) return $"must be at most {hi}";
         if (max >= float.MaxValue) return $"must be at least {lo}";
         return $"must be between {lo} and {hi}";
