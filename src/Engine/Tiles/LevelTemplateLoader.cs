@@ -343,9 +343,11 @@ public static class LevelTemplateLoader
             return layer;
         }
 
-        /// <summary>An optional pixel coordinate or size, finite and within <see cref="MaxExtent"/> tiles.</summary>
-        private float Pixels(JsonEntry owner, string key, float min = float.NaN) =>
-            owner.OptFloat(key, float.IsNaN(min) ? -_maxPixels : min, _maxPixels) ?? 0;
+        /// <summary>An optional pixel coordinate, finite and within <see cref="MaxExtent"/> tiles of the origin.</summary>
+        private float Pixels(JsonEntry owner, string key) => owner.OptFloat(key, -_maxPixels, _maxPixels) ?? 0;
+
+        /// <summary>An optional size in pixels, not negative and at most <see cref="MaxExtent"/> tiles.</summary>
+        private float PixelSize(JsonEntry owner, string key) => owner.OptFloat(key, 0, _maxPixels) ?? 0;
 
         private float RequiredPixels(JsonEntry owner, string key) => owner.Float(key, -_maxPixels, _maxPixels);
 
@@ -469,7 +471,7 @@ public static class LevelTemplateLoader
                 if (physicsLayer != null) m.PhysicsLayer = physicsLayer.Value;
 
                 float x = RequiredPixels(o, "x") / _unit, y = RequiredPixels(o, "y") / _unit;
-                float w = Pixels(o, "width", 0) / _unit, h = Pixels(o, "height", 0) / _unit;
+                float w = PixelSize(o, "width") / _unit, h = PixelSize(o, "height") / _unit;
                 float rot = -(o.OptFloat("rotation") ?? 0);
                 var anchor = new Vector2(x, _mapHeight - y);
                 m.Rotation = rot;
