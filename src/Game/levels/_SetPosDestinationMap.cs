@@ -44,6 +44,9 @@ public partial class _SetPosDestinationMap : Component
     /// <summary>The ground beneath it.</summary>
     public TileMap tileUnderGround = null!;
 
+    /// <summary>Authoring: the component stands in an authoring scene and does not read the shipped table.</summary>
+    public bool isAuthoring;
+
     /// <summary>Authoring: where <see cref="LoadFile"/> reads and <see cref="SavePosAndSpeedInMap"/> writes the table.</summary>
     public string authoringFilePath = nameFileAuthoring;
 
@@ -63,7 +66,7 @@ public partial class _SetPosDestinationMap : Component
     protected override void OnCreated()
     {
         myTrf = Transform;
-        LoadFileBuiltGame();
+        if (!isAuthoring) LoadFileBuiltGame();
         SetPosDestinationHandler = SetPosDestination;
         SetPosDestinationFromMap71Handler = SetPosDestination;
         SwapThemeHandler = SwapTheme;
