@@ -57,17 +57,24 @@ public partial class _CameraController : Component
     private DeterministicRandom _random = new(0x7A11u);
     private Action? _resetRotation;
 
+    /// <summary>The sound switch as last read. Reading the save allocates, and effects play on every box drop,
+    /// so the switch is read when the component starts and again by each call the sound switch makes
+    /// (<see cref="LoadSoundAtResource"/>, <see cref="PlayMusic"/>, <see cref="PauseAudioEffect"/>, <see cref="PauseAudioMusic"/>).</summary>
+    private bool _sound;
+
     internal static void ResetHooks() => myTrf = null;
 
     protected override void OnCreated()
     {
         myTrf = Transform;
         camZ = Transform.Position.Z;
+        _sound = _DataGame.sound;
     }
 
     protected override void OnFirstFrame()
     {
-        if (_DataGame.sound) LoadSoundAtResource();
+        _sound = _DataGame.sound;
+        if (_sound) LoadSoundAtResource();
         height = cam.OrthographicSize;
         width = height * cam.Aspect;
         ChangeSizeBackGround();
@@ -79,8 +86,8 @@ public partial class _CameraController : Component
 
     public void PLaySound(_TypeSound type, byte volume)
     {
-        if (!_DataGame.sound) return;
-        LoadSoundAtResource();
+        if (!_sound) return;
+        if (audioClip.Length == 0 || audioClip[0] == null) LoadSoundAtResource();
         as_Effect.PlayOneShot(AudioClipGame(type), volume);
     }
 
@@ -104,20 +111,30 @@ public partial class _CameraController : Component
     /// <summary>Alternates the two songs, BG2 first.</summary>
     public void PlayMusic()
     {
-        if (!_DataGame.sound) return;
+        _sound = _DataGame.sound;
+        if (!_sound) return;
         LoadSoundAtResource();
         indexMusic = indexMusic == indexBg1 ? indexBg2 : indexBg1;
         as_Music.Clip = audioClip[indexMusic];
         as_Music.Play();
     }
 
-    public void PauseAudioEffect() => as_Effect.Stop();
+    public void PauseAudioEffect()
+    {
+        _sound = _DataGame.sound;
+        as_Effect.Stop();
+    }
 
-    public void PauseAudioMusic() => as_Music.Stop();
+    public void PauseAudioMusic()
+    {
+        _sound = _DataGame.sound;
+        as_Music.Stop();
+    }
 
     /// <summary>Fills the sound table once.</summary>
     public void LoadSoundAtResource()
     {
+        _sound = _DataGame.sound;
         if (audioClip.Length > 0 && audioClip[0] != null) return;
         var store = Scene.Services.Get<ResourceStore>();
         var table = new AudioClip?[pathSounds.Length];

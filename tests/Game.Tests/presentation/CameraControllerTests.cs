@@ -46,6 +46,23 @@ public class CameraControllerTests : IDisposable
         Assert.Equal("Sound/BG2", Assert.Single(Played(AudioRecordKind.Stream)).Clip);
     }
 
+    [Fact]
+    public void Switching_the_sound_off_silences_the_effects_and_on_again_brings_them_back()
+    {
+        var camera = Camera();
+        camera.PLaySound(_TypeSound.CreateBox, 6);
+        _DataGame.sound = false;
+        camera.PauseAudioEffect();
+        camera.PauseAudioMusic();
+        camera.PLaySound(_TypeSound.CreateBox, 6);
+        Assert.Single(Played(AudioRecordKind.OneShot));
+
+        _DataGame.sound = true;
+        camera.LoadSoundAtResource();
+        camera.PLaySound(_TypeSound.CreateBox, 6);
+        Assert.Equal(2, Played(AudioRecordKind.OneShot).Count);
+    }
+
     [Theory]
     [InlineData(_TypeSound.CatDie, "Sound/Die")]
     [InlineData(_TypeSound.CreateBox, "Sound/CreateBox")]
