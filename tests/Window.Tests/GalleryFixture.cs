@@ -7,15 +7,11 @@ public sealed class GalleryFixture
 
     public GalleryFixture()
     {
-        if (!TestDisplay.Ensure())
-        {
-            Skipped = true;
-            return;
-        }
+        // Without a display each test reports itself skipped (or failed) through TestDisplay.Require.
+        if (!TestDisplay.Available) return;
         _shot = WindowShot.Take("gallery.png", GalleryScene.Frames, GalleryScene.Build);
     }
 
-    public bool Skipped { get; }
     public string ScreenshotPath => _shot?.Path ?? "";
     public int ExitCode => _shot?.ExitCode ?? -1;
     public long FramesStepped => _shot?.FramesStepped ?? 0;

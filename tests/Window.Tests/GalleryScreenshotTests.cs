@@ -1,6 +1,5 @@
 using Tumblepaw.Engine;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Tumblepaw.Window.Tests;
 
@@ -12,13 +11,13 @@ public class GalleryScreenshotTests : IClassFixture<GalleryFixture>
     public GalleryScreenshotTests(GalleryFixture gallery, ITestOutputHelper output)
     {
         _gallery = gallery;
-        output.WriteLine(gallery.Skipped ? "window tests skipped (TUMBLEPAW_SKIP_WINDOW_TESTS=1)" : $"gallery screenshot: {gallery.ScreenshotPath}");
+        if (gallery.ScreenshotPath != "") output.WriteLine($"gallery screenshot: {gallery.ScreenshotPath}");
     }
 
     [Fact]
     public void The_window_ran_the_frames_and_saved_a_view_sized_opaque_picture()
     {
-        if (_gallery.Skipped) return;
+        TestDisplay.Require();
         Assert.Equal(0, _gallery.ExitCode);
         Assert.Equal(GalleryScene.Frames, _gallery.FramesStepped);
         Assert.NotNull(_gallery.Pixels);
@@ -58,7 +57,7 @@ public class GalleryScreenshotTests : IClassFixture<GalleryFixture>
     [MemberData(nameof(KnownPoints))]
     public void Known_colours_land_at_known_points(string what, float x, float y, string expected)
     {
-        if (_gallery.Skipped) return;
+        TestDisplay.Require();
         var (px, py) = GalleryScene.Pixel(x, y);
         var want = Color.FromHtml(expected);
         var got = _gallery.At(px, py);
@@ -69,7 +68,7 @@ public class GalleryScreenshotTests : IClassFixture<GalleryFixture>
     [Fact]
     public void The_trail_runs_from_cyan_at_the_object_to_red_at_its_end()
     {
-        if (_gallery.Skipped) return;
+        TestDisplay.Require();
         var (hx, hy) = GalleryScene.Pixel(0.2f, -4f);
         var (tx, ty) = GalleryScene.Pixel(-2.3f, -4f);
         var head = _gallery.At(hx, hy);

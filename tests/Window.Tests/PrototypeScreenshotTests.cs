@@ -15,7 +15,7 @@ public class PrototypeScreenshotTests
     [Fact]
     public void Boxes_stay_behind_at_the_wall_and_the_runner_lands_past_it()
     {
-        if (!TestDisplay.Ensure()) return;
+        TestDisplay.Require();
         PrototypeRunner? runner = null;
         Camera? camera = null;
 

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Xunit;
 
 namespace Tumblepaw.Window.Tests;
 
 /// <summary>
-/// Gives the window tests an X display: the one in DISPLAY, or a virtual one started here. Without
-/// either the tests fail, unless TUMBLEPAW_SKIP_WINDOW_TESTS=1 says to skip them.
+/// Gives the window tests an X display: the one in DISPLAY, or a virtual one started here. A test that
+/// cannot have one is reported skipped, or failed where TUMBLEPAW_REQUIRE_WINDOW_TESTS=1 (CI);
+/// TUMBLEPAW_SKIP_WINDOW_TESTS=1 skips them on purpose.
 /// </summary>
 internal static class TestDisplay
 {
@@ -14,17 +16,28 @@ internal static class TestDisplay
     private static string? _problem;
     private static bool _ready;
 
-    public static bool SkipRequested => Environment.GetEnvironmentVariable("TUMBLEPAW_SKIP_WINDOW_TESTS") == "1";
+    private static bool IsSet(string variable) => Environment.GetEnvironmentVariable(variable) == "1";
 
-    /// <summary>Makes sure a display is there; returns false only when the tests are to be skipped.</summary>
-    public static bool Ensure()
+    /// <summary>What this run does with window tests; the display is looked for (and started) once.</summary>
+    public static (WindowTestOutcome Outcome, string? Reason) Verdict =>
+        WindowTestGate.Decide(IsSet(WindowTestGate.SkipVariable), IsSet(WindowTestGate.RequireVariable), Problem);
+
+    public static bool Available => Verdict.Outcome == WindowTestOutcome.Run;
+
+    /// <summary>Call first in a window test: returns with a display there, or ends the test as skipped or failed.</summary>
+    public static void Require()
     {
-        if (SkipRequested) return false;
+        var (outcome, reason) = Verdict;
+        if (outcome == WindowTestOutcome.Skip) Assert.Skip(reason!);
+        if (outcome == WindowTestOutcome.Fail) Assert.Fail(reason!);
+    }
+
+    private static string? Problem()
+    {
         lock (Gate)
         {
             if (!_ready && _problem == null) Start();
-            if (_problem != null) throw new InvalidOperationException(_problem);
-            return true;
+            return _problem;
         }
     }
 
@@ -39,8 +52,7 @@ internal static class TestDisplay
         if (xvfb == null)
         {
             _problem = "No display for the window tests: DISPLAY is not set and Xvfb is not installed " +
-                       "(apt-get install -y xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1), " +
-                       "or set TUMBLEPAW_SKIP_WINDOW_TESTS=1 to skip them.";
+                       "(apt-get install -y xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1).";
             return;
         }
         // Xvfb picks a free display itself (clearing the locks of servers that died) and writes its

@@ -12,11 +12,8 @@ public sealed class UiGalleryFixture
 
     public UiGalleryFixture()
     {
-        if (!TestDisplay.Ensure())
-        {
-            Skipped = true;
-            return;
-        }
+        // Without a display each test reports itself skipped (or failed) through TestDisplay.Require.
+        if (!TestDisplay.Available) return;
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var font = new Font("Comfortaa-Bold", File.ReadAllBytes(Path.Combine(resources, "Fonts", "Comfortaa-Bold.ttf")));
         var coin = Sprite.Whole(Texture.FromPng("icon-coin", File.ReadAllBytes(Path.Combine(resources, "Image", "UI", "icon-coin.png"))));
@@ -29,7 +26,6 @@ public sealed class UiGalleryFixture
         });
     }
 
-    public bool Skipped { get; }
     public string ScreenshotPath => _shot?.Path ?? "";
     public int ExitCode => _shot?.ExitCode ?? -1;
     public byte[]? Pixels => _shot?.Pixels;

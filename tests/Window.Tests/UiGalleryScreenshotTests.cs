@@ -1,5 +1,4 @@
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Tumblepaw.Window.Tests;
 
@@ -11,7 +10,7 @@ public class UiGalleryScreenshotTests : IClassFixture<UiGalleryFixture>
     public UiGalleryScreenshotTests(UiGalleryFixture gallery, ITestOutputHelper output)
     {
         _gallery = gallery;
-        output.WriteLine(gallery.Skipped ? "window tests skipped (TUMBLEPAW_SKIP_WINDOW_TESTS=1)" : $"UI gallery screenshot: {gallery.ScreenshotPath}");
+        if (gallery.ScreenshotPath != "") output.WriteLine($"UI gallery screenshot: {gallery.ScreenshotPath}");
     }
 
     public static TheoryData<int> ProbeIndexes()
@@ -25,7 +24,7 @@ public class UiGalleryScreenshotTests : IClassFixture<UiGalleryFixture>
     [MemberData(nameof(ProbeIndexes))]
     public void Ui_features_show_their_known_colours(int index)
     {
-        if (_gallery.Skipped) return;
+        TestDisplay.Require();
         Assert.Equal(0, _gallery.ExitCode);
         Assert.NotNull(_gallery.Pixels);
         var probe = UiGallery.Probes[index];
@@ -37,7 +36,7 @@ public class UiGalleryScreenshotTests : IClassFixture<UiGalleryFixture>
     [Fact]
     public void The_rich_text_label_draws_pure_red_glyphs_in_the_game_font()
     {
-        if (_gallery.Skipped) return;
+        TestDisplay.Require();
         int red = 0;
         for (float x = 40; x < 400; x += 2)
         for (float y = 900; y < 1060; y += 2)

@@ -67,11 +67,6 @@ public sealed class PlatformServices
         };
     }
 
-    /// <summary>Test doubles on a fresh temporary data folder (or
-    /// <paramref name="dataDir"/>, to play a second start on the same files).</summary>
-    public static TestPlatform ForTests(string? dataDir = null, DateTime? now = null, bool online = true, string? resourcesRoot = null) =>
-        new(dataDir, now ?? new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Local), online, resourcesRoot);
-
     /// <summary>Puts every service into <paramref name="services"/> under its interface
     /// (and the stores under their own types).</summary>
     public void Register(ServiceRegistry services)

@@ -4,7 +4,7 @@ namespace Tumblepaw.Engine.Rendering;
 
 /// <summary>
 /// Screen-space drawing, in pixels of the game's view (origin top-left, y down, rotations clockwise in
-/// degrees). The window backend implements it; tests use <see cref="RecordingGraphics"/>.
+/// degrees). The window backend implements it; tests use <c>RecordingGraphics</c> (Tumblepaw.Engine.Testing).
 /// </summary>
 public interface IGraphics
 {

@@ -11,14 +11,12 @@ public static class SurfaceRay
 {
     public static bool Cast(PhysicsWorld world, Vector2 origin, Vector2 direction, float length, out RayHit hit)
     {
-        // TODO: pass hitFromInside: true once PhysicsWorld.RayCast has it.
-        return world.RayCast(origin, direction, length, out hit);
+        return world.RayCast(origin, direction, length, out hit, hitFromInside: true);
     }
 
     /// <summary>Every hit, nearest first, added to <paramref name="results"/>.</summary>
     public static int CastAll(PhysicsWorld world, Vector2 origin, Vector2 direction, float length, List<RayHit> results)
     {
-        // TODO: pass hitFromInside: true once PhysicsWorld.RayCastAll has it.
-        return world.RayCastAll(origin, direction, length, results);
+        return world.RayCastAll(origin, direction, length, results, hitFromInside: true);
     }
 }

@@ -17,5 +17,6 @@ public static class StaticHooks
         _TextTapToPlay.ResetHooks();
         _ChestMedal.ResetHooks();
         _DistanceUI.ResetHooks();
+        _GroundsInThemeUI.ResetHooks();
     }
 }

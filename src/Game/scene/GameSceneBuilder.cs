@@ -25,9 +25,7 @@ public static class GameSceneBuilder
     /// <summary>Where the cat waits at the start.</summary>
     public const float CatX = -1.5f;
 
-    public const string BackgroundPath = "Image/Background/bg_1";
     public const string FontPath = "Fonts/Comfortaa-Bold";
-    public const string MusicPath = "Sound/BG1";
     public const string Title = "Tumblepaw";
     public const string TapToPlay = "TAP TO PLAY";
     public const string TutorialText = "HOLD TO STACK BOXES";
@@ -210,6 +208,9 @@ public static class GameSceneBuilder
             o.AddComponent<RectTransform>().Stretch();
             UiBuild.Label(o, "Hint", new RectF(0, 900, Canvas.ReferenceWidth, 120), TutorialText, 64, Color.White, font);
         });
+
+        // Last on the canvas, so a failed save shows over every screen.
+        SaveNotice.AddTo(canvas.Object, font);
     }
 
     private static void BuildTitle(SceneObject parent, Font font)

@@ -33,7 +33,7 @@ public class GameSceneBuilderTests : IDisposable
         scene.GetSystem<DrawPasses>().DrawAll(g);
 
         var textures = g.Calls.FindAll(c => c.Kind == DrawKind.Texture);
-        Assert.Equal(GameSceneBuilder.BackgroundPath, textures[0].Texture!.Name);
+        Assert.Contains(textures[0].Texture!.Name, WorldSceneParts.BackgroundPaths);
         Assert.Equal(540, textures[0].Bounds.Width, 1);
         Assert.Equal(960, textures[0].Bounds.Height, 1);
         int ground = textures.FindIndex(c => c.Texture!.Name.StartsWith("Image/Platform/", StringComparison.Ordinal));
@@ -75,7 +75,7 @@ public class GameSceneBuilderTests : IDisposable
         Assert.Equal("Image/Themecat/BlackPanther/block", cat.dataThemeCat!.block.Texture.Name);
     }
 
-    [Fact(Skip = "The level's tiles take the saved platform theme through SwapTilePlatform, which the world part brings.")]
+    [Fact]
     public void The_saved_platform_theme_tiles_the_level()
     {
         _platform.Save.Save(_KeyDataGame.keyThemePlatform, (byte)_ThemePlatform._19);
@@ -83,7 +83,7 @@ public class GameSceneBuilderTests : IDisposable
         scene.Step(2);
 
         var maps = new List<TileMap>();
-        scene.FindObject("CreateMap")!.GetComponentsInChildren(maps);
+        scene.FindObject("Level Builder")!.GetComponentsInChildren(maps);
         var ground = maps.Find(m => m.Object.CompareTag(_TagManager.ground))!;
         bool found = false;
         ground.ForEachTile((cell, tile) => found |= tile.Sprite!.Texture.Name == "Image/Platform/19/platform");
@@ -125,7 +125,7 @@ public class GameSceneBuilderTests : IDisposable
             return;
         }
         var music = Assert.Single(streams);
-        Assert.Equal(GameSceneBuilder.MusicPath, music.Clip);
+        Assert.Equal("Sound/BG2", music.Clip); // the first level start plays the second track
         Assert.True(music.Loop);
     }
 

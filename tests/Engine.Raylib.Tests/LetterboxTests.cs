@@ -3,7 +3,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Raylib;
 using Xunit;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.Engine.Raylib.Tests;
 
 public class LetterboxTests
 {

@@ -1,7 +1,7 @@
 using Tumblepaw.Engine.Raylib;
 using Xunit;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.Engine.Raylib.Tests;
 
 public class FixedStepClockTests
 {

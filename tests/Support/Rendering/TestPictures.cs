@@ -4,8 +4,8 @@ using Tumblepaw.Engine.Rendering;
 
 namespace Tumblepaw.Engine.Tests.Rendering;
 
-/// <summary>Pictures made in code for the drawing tests (also linked into the window tests).</summary>
-internal static class TestPictures
+/// <summary>Pictures made in code for the drawing tests and the window tests.</summary>
+public static class TestPictures
 {
     public static byte[] Solid(int w, int h, Color c)
     {

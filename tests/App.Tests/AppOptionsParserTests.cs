@@ -1,7 +1,7 @@
 using Tumblepaw.App;
 using Xunit;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.App.Tests;
 
 public class AppOptionsParserTests
 {

@@ -5,7 +5,7 @@ using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;
 using Xunit;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.App.Tests;
 
 /// <summary>The options of a command line become the services of the run.</summary>
 public class AppServicesTests : IDisposable

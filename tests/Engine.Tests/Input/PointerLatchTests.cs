@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Xunit;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.Engine.Tests.Input;
 
 public class PointerLatchTests
 {
