@@ -286,8 +286,8 @@ public sealed class SaveStore : IDisposable
         return true;
     }
 
-    /// <summary>Defers file writes until the returned scope is disposed; then the file
-    /// is written once if anything changed. Scopes nest.</summary>
+    /// <summary>Defers file writes until the returned scope is disposed; then one
+    /// snapshot goes to the writer if anything changed. Scopes nest.</summary>
     public IDisposable BeginBatch()
     {
         lock (_gate) _batchDepth++;
