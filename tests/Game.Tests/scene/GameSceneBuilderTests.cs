@@ -59,6 +59,7 @@ public class GameSceneBuilderTests : IDisposable
         Assert.True(data.paraBoxbrokenWhenWin is > 0 and <= 51);
         Assert.True(data.plusScore is > 0 and <= 51);
         Assert.Equal(3, data.indexShowMiniGame);
+        _platform.Save.Flush();
         Assert.True(File.Exists(_platform.Paths.SaveFile));
         Assert.Equal((byte)0, SaveStore.Open(_platform.Paths.SaveFile, new MemoryLog()).Load<byte>(_KeyDataGame.keyThemePlatform));
     }
