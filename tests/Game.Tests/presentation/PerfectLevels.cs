@@ -13,7 +13,8 @@ internal static class PerfectLevels
     /// <param name="perfects">world x of each Perfect cell</param>
     /// <param name="walls">world x of each one-cell wall standing on the ground</param>
     /// <param name="spikes">world x of each spike cell on the ground</param>
-    public static string Build(int[] perfects, int[] walls, int[] spikes, float winX = 60, float stopX = 68)
+    /// <param name="finish">world x of each finish cell set into the ground's top row</param>
+    public static string Build(int[] perfects, int[] walls, int[] spikes, float winX = 60, float stopX = 68, int[]? finish = null)
     {
         var above = new char[Length];
         Array.Fill(above, '.');
@@ -21,6 +22,7 @@ internal static class PerfectLevels
         foreach (int x in spikes) above[x + FixtureLevel.OriginX] = '^';
         var top = new string('#', Length).ToCharArray();
         foreach (int x in perfects) top[x + FixtureLevel.OriginX] = 'P';
+        foreach (int x in finish ?? []) top[x + FixtureLevel.OriginX] = 'F';
         string ground = new('#', Length);
         string[] rows = [new string(above), new string(top), ground, ground, ground];
         return FixtureLevel.Tmj(rows, [
@@ -33,6 +35,9 @@ internal static class PerfectLevels
     /// one at 13 during the burst, three wall cells at 17 to 19 for the bullets, spikes at 30.</summary>
     public static string Burst(bool spikes = true) =>
         Build([2, 3, 4, 7, 10, 13], [17, 18, 19], spikes ? [30, 31, 32] : []);
+
+    /// <summary>A flat run to the win zone at 12, then finish ground from 14 to 22 and the stop mark at 24.</summary>
+    public static string Finish() => Build([], [], [], winX: 12, stopX: 24, finish: [14, 15, 16, 17, 18, 19, 20, 21, 22]);
 
     public static readonly int[] BurstWalls = [17, 18, 19];
 }
