@@ -37,9 +37,8 @@ public partial class _DistanceUI : Component
     private Action<float>? _runBar;
     private int _scoreShown = -1;
 
-    protected override void OnCreated() => UpdateTextScore = ShowScore;
-
-    protected override void OnFirstFrame()
+    // Installed when the HUD is made, not on its first frame: the start screen hides it before that frame.
+    protected override void OnCreated()
     {
         UpdateTextScore = ShowScore;
         ActiveBoosterHandler = ActiveBooster;
