@@ -44,6 +44,9 @@ public sealed class Autoplayer : IFrameInput
     /// <summary>Taps made to start a run.</summary>
     public int Taps { get; private set; }
 
+    /// <summary>Times the cat was put back to the left (a restart after a death).</summary>
+    public int Restarts { get; private set; }
+
     /// <summary>Lifts of the cat seen on screen: the boxes the game placed.</summary>
     public int BoxesSeen { get; private set; }
 
@@ -78,6 +81,7 @@ public sealed class Autoplayer : IFrameInput
             _still = MathF.Abs(dx) < 1e-3f && MathF.Abs(dy) < 1e-2f ? _still + 1 : 0;
             if (dx > 0) _speed = dx / GameTime.FixedStep;
             if (dy > lift * 0.8f) BoxesSeen++;
+            if (dx < -RestartJump) Restarts++;
         }
         _last = cat;
         _hasLast = true;
@@ -103,6 +107,9 @@ public sealed class Autoplayer : IFrameInput
         float speed = MathF.Max(_speed, MinSpeed);
         return Policy.ShouldHold(_sight.Columns, cat.X, halfWidth, feet, size.Y, lift, speed, _held);
     }
+
+    // A jump back this far within one frame is a restart, not the push of a death.
+    private const float RestartJump = 1.5f;
 
     // Before the first frames of a run the speed is not seen yet; assume a slow one, which starts stacking earlier.
     private const float MinSpeed = 3f;
