@@ -29,6 +29,15 @@ public sealed record AppOptions
     /// <summary>Write the session's frame-stamped input here when it ends.</summary>
     public string? RecordPath { get; init; }
 
-    /// <summary>Play this recording back headless and print the outcome.</summary>
+    /// <summary>Play this recording back: headless it prints the outcome, in the window it shows it.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>The autoplayer holds the finger instead of the player.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Views saved as PNGs after given frames, in frame order (window only).</summary>
+    public IReadOnlyList<ScreenshotAt> ScreenshotsAt { get; init; } = [];
 }
+
+/// <summary>Save the view as a PNG at <see cref="Path"/> once <see cref="Frame"/> frames have run.</summary>
+public readonly record struct ScreenshotAt(long Frame, string Path);

@@ -23,7 +23,15 @@ public static class AppOptionsParser
     private static readonly Option<string?> RecordOption = CommandLineStyle.PathValue("--record", "FILE",
         "write the session's frame-stamped input to FILE when it ends");
     private static readonly Option<string?> ReplayOption = CommandLineStyle.PathValue("--replay", "FILE",
-        "with --headless: play the recording FILE back from its start save and print the outcome");
+        "play the recording FILE back from its start save: with --headless print the outcome, else show it in the window");
+    private static readonly Option<bool> AutoplayOption = CommandLineStyle.Flag("--autoplay",
+        "let the autoplayer hold the finger (in the window, or with --headless --frames N)");
+    private static readonly Option<string[]> ScreenshotAtOption = new("--screenshot-at")
+    {
+        Description = "in the window, save the view as a PNG at FILE after FRAME frames (may be given several times)",
+        HelpName = "FRAME:FILE",
+        Arity = ArgumentArity.OneOrMore,
+    };
 
     private static readonly RootCommand Command = BuildCommand();
 
@@ -39,7 +47,7 @@ public static class AppOptionsParser
         foreach (var o in new Option[]
                  {
                      HeadlessOption, FramesOption, ScreenshotOption, DataDirOption, OfflineOption, OnlineOption,
-                     LevelOption, PrintSaveOption, RecordOption, ReplayOption,
+                     LevelOption, PrintSaveOption, RecordOption, ReplayOption, AutoplayOption, ScreenshotAtOption,
                  })
             root.Options.Add(o);
         return root;
@@ -63,6 +71,8 @@ public static class AppOptionsParser
             PrintSave = r.GetValue(PrintSaveOption),
             RecordPath = r.GetValue(RecordOption),
             ReplayPath = r.GetValue(ReplayOption),
+            Autoplay = r.GetValue(AutoplayOption),
+            ScreenshotsAt = ReadShots(r),
         };
 
         if (offline && online)
@@ -71,10 +81,11 @@ public static class AppOptionsParser
             throw new AppOptionsException($"option '--print-save' only goes with '--data-dir', not with '{other}'");
         if (o.Headless && o.ScreenshotPath != null)
             throw new AppOptionsException("option '--screenshot' needs the window; it cannot be used with '--headless'");
+        if (o.Headless && o.ScreenshotsAt.Count > 0)
+            throw new AppOptionsException("option '--screenshot-at' needs the window; it cannot be used with '--headless'");
         if (o.ReplayPath != null)
         {
-            if (!o.Headless) throw new AppOptionsException("option '--replay' needs '--headless'");
-            if (FirstGiven(r, "--replay", "--headless", "--offline", "--online") is { } clash)
+            if (FirstGiven(r, "--replay", "--headless", "--offline", "--online", "--screenshot", "--screenshot-at") is { } clash)
                 throw new AppOptionsException($"option '--replay' plays the recording's own frames from its start save; it cannot be used with '{clash}'");
         }
         else if (o.Headless && o.Frames == null && !o.PrintSave)
@@ -90,6 +101,26 @@ public static class AppOptionsParser
         }
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         return o;
+    }
+
+    // Several --screenshot-at may be given; each is FRAME:FILE, kept in frame order.
+    private static IReadOnlyList<ScreenshotAt> ReadShots(System.CommandLine.ParseResult r)
+    {
+        var values = r.GetValue(ScreenshotAtOption);
+        if (values is not { Length: > 0 }) return [];
+        var shots = new List<ScreenshotAt>();
+        foreach (var v in values)
+        {
+            int colon = v.IndexOf(':');
+            if (colon <= 0 || !long.TryParse(v.AsSpan(0, colon), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long frame) || frame < 1)
+                throw new AppOptionsException($"option '--screenshot-at' needs FRAME:FILE with a positive frame, got '{v}'");
+            string file = v[(colon + 1)..];
+            if (string.IsNullOrWhiteSpace(file) || Directory.Exists(file) || EndsWithSeparator(file))
+                throw new AppOptionsException($"option '--screenshot-at' needs a file after the frame, got '{v}'");
+            shots.Add(new ScreenshotAt(frame, file));
+        }
+        shots.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return shots;
     }
 
     private static bool EndsWithSeparator(string path) =>

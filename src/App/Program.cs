@@ -88,6 +88,7 @@ static int Run(AppOptions options, InputRecording? replay)
     {
         services.Set<IAudioBackend>(new SilentAudioBackend());
         var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
+        if (options.Autoplay) runner.Input = Tumblepaw.Autoplay.GameRun.ForGame(runner.Scene);
         if (replay != null)
         {
             runner.Input = new InputReplay(replay);
@@ -106,15 +107,29 @@ static int Run(AppOptions options, InputRecording? replay)
     {
         // The window icon, once the artist has made one.
         var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
+        // The autoplayer needs the scene, which the host builds; it is handed over once built.
+        var late = new LateInput();
         var host = new WindowHost(new WindowOptions
         {
-            Frames = options.Frames,
+            Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotsAt = options.ScreenshotsAt.Select(s => (s.Frame, s.Path)).ToArray(),
             Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
             Recorder = recorder,
+            Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
         });
-        code = host.Run(GameSceneBuilder.Build, services);
-        if (code == 0 && options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
+        code = host.Run(s =>
+        {
+            var scene = GameSceneBuilder.Build(s);
+            if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
+            return scene;
+        }, services);
+        if (code == 0)
+        {
+            foreach (var shot in options.ScreenshotsAt)
+                if (File.Exists(shot.Path)) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(shot.Path)}");
+            if (options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
+        }
     }
 
     if (recorder != null)

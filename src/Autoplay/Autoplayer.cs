@@ -35,6 +35,8 @@ public sealed class Autoplayer : IFrameInput
 
     public StackPolicy Policy { get; } = new();
 
+    public IPlayfield Field => _field;
+
     /// <summary>Where on the view (pixels) the finger goes down.</summary>
     public Vector2 TapAt { get; set; }
 

@@ -29,11 +29,14 @@ public sealed class GameRun
         var recorder = record ? new InputRecorder(_save.Count == 0 ? null : _save.ToBytes()) : null;
         if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend());
         Runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
-        Field = new GamePlayfield(Runner.Scene);
-        // Taps land in the middle of the view, clear of the corner buttons.
-        Player = new Autoplayer(Field, new System.Numerics.Vector2(Camera.DefaultViewWidth / 2f, Camera.DefaultViewHeight * 0.6f));
+        Player = ForGame(Runner.Scene);
+        Field = (GamePlayfield)Player.Field;
         Runner.Input = Player;
     }
+
+    /// <summary>The autoplayer on a game scene, tapping in the middle of the view, clear of the corner buttons.</summary>
+    public static Autoplayer ForGame(Scene scene) =>
+        new(new GamePlayfield(scene), new System.Numerics.Vector2(Camera.DefaultViewWidth / 2f, Camera.DefaultViewHeight * 0.6f));
 
     public HeadlessRunner Runner { get; }
 

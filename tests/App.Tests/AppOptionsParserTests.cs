@@ -26,12 +26,16 @@ public class AppOptionsParserTests
         Assert.Equal(new AppOptions { Headless = true, ReplayPath = "run.rec" }, AppOptionsParser.Parse(["--headless", "--replay", "run.rec"]));
         Assert.Equal(new AppOptions { PrintSave = true, DataDirectory = "/tmp/save" }, AppOptionsParser.Parse(["--print-save", "--data-dir", "/tmp/save"]));
         Assert.True(AppOptionsParser.Parse(["--frames", "3", "--help"]).Help);
+        Assert.Equal(new AppOptions { ReplayPath = "run.rec" }, AppOptionsParser.Parse(["--replay", "run.rec"]));
+        Assert.True(AppOptionsParser.Parse(["--autoplay", "--level", "1"]).Autoplay);
+        var shots = AppOptionsParser.Parse(["--autoplay", "--screenshot-at", "90:b.png", "--screenshot-at", "30:a.png", "--frames", "100"]).ScreenshotsAt;
+        Assert.Equal([new ScreenshotAt(30, "a.png"), new ScreenshotAt(90, "b.png")], shots);
     }
 
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--record <FILE>", "--replay <FILE>", "--help" })
+        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--help" })
             Assert.Contains(name, AppOptionsParser.Usage);
     }
 
@@ -57,7 +61,11 @@ public class AppOptionsParserTests
     [InlineData(new[] { "--level", "-1" }, "option '--level' needs a whole number from 0 to 32767, got '-1'")]
     [InlineData(new[] { "--level", "40000" }, "needs a whole number from 0 to 32767, got '40000'")]
     [InlineData(new[] { "--record", "/tmp/" }, "option '--record' names a folder, not a file")]
-    [InlineData(new[] { "--replay", "run.rec" }, "option '--replay' needs '--headless'")]
+    [InlineData(new[] { "--replay", "run.rec", "--autoplay" }, "cannot be used with '--autoplay'")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot-at", "3:a.png" }, "option '--screenshot-at' needs the window")]
+    [InlineData(new[] { "--screenshot-at", "a.png" }, "option '--screenshot-at' needs FRAME:FILE with a positive frame, got 'a.png'")]
+    [InlineData(new[] { "--screenshot-at", "0:a.png" }, "needs FRAME:FILE with a positive frame, got '0:a.png'")]
+    [InlineData(new[] { "--screenshot-at", "5:" }, "option '--screenshot-at' needs a file after the frame, got '5:'")]
     [InlineData(new[] { "--headless", "--replay", "run.rec", "--frames", "3" }, "cannot be used with '--frames'")]
     [InlineData(new[] { "--headless", "--replay", "run.rec", "--level", "3" }, "cannot be used with '--level'")]
     [InlineData(new[] { "--headless", "--replay", "run.rec", "--record", "b.rec" }, "cannot be used with '--record'")]

@@ -76,7 +76,8 @@ public static class CommandLineStyle
         {
             if (child is not OptionResult o || o.Implicit) continue;
             string name = o.Option.Name;
-            if (o.IdentifierTokenCount > 1) return $"option '{name}' is given twice";
+            bool repeatable = o.Option.ValueType.IsArray;
+            if (o.IdentifierTokenCount > 1 && !repeatable) return $"option '{name}' is given twice";
             if (o.Option.Arity.MaximumNumberOfValues > 0 && o.Tokens.Count == 0) return $"option '{name}' needs a value";
             foreach (var e in result.Errors)
                 if (e.SymbolResult == o || e.SymbolResult is ArgumentResult { Parent: var parent } && parent == o) return e.Message;
