@@ -15,9 +15,13 @@ public static class AppServices
     };
 
     /// <param name="resourcesRoot">Where the resources are; null for resources/ next to the program.</param>
-    public static ServiceRegistry Create(AppOptions options, ILog? log = null, string? resourcesRoot = null)
+    /// <param name="errors">Where save problems are printed whatever the log setting; null for standard error.</param>
+    public static ServiceRegistry Create(AppOptions options, ILog? log = null, string? resourcesRoot = null, TextWriter? errors = null)
     {
         var platform = PlatformServices.CreateDesktop(options.DataDirectory, ReachabilityOf(options), resourcesRoot, log);
+        errors ??= Console.Error;
+        SaveProblemPrinter.Attach(platform.Save, errors);
+        SaveProblemPrinter.Attach(platform.Settings.Backing, errors);
         var services = platform.CreateRegistry();
         services.Set(options);
         return services;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Tumblepaw.Engine.Resources;
 
 namespace Tumblepaw.Engine.Rendering;
 
@@ -70,130 +71,114 @@ public sealed class SpriteSheet
             return new SpriteSheet(name, texture, sprites, order, clips, null);
         }
 
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(sidecarJson, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw Error(name, "(file)", $"is not valid JSON: {e.Message}");
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw Error(name, "(file)", "must be a JSON object");
+        using var file = ResourceJson.Parse(name + ".json", sidecarJson, lenient: true);
+        var root = file.Root.ExpectObject();
 
-            var pivot = root.TryGetProperty("pivot", out var p) ? ReadVector(name, "pivot", p) : new Vector2(0.5f, 0.5f);
-            float ppu = root.TryGetProperty("ppu", out var u) ? ReadNumber(name, "ppu", u) : Sprite.DefaultPixelsPerUnit;
-            if (!(ppu > 0)) throw Error(name, "ppu", $"must be positive, got {ppu.ToString(CultureInfo.InvariantCulture)}");
-            var border = root.TryGetProperty("slice", out var sl) ? ReadSlice(name, sl) : default;
+        var pivot = root.TryGet("pivot", out var p) ? ReadPivot(p) : new Vector2(0.5f, 0.5f);
+        float ppu = root.OptFloat("ppu", MinPixelsPerUnit, MaxPixelsPerUnit) ?? Sprite.DefaultPixelsPerUnit;
+        var border = root.TryGet("slice", out var sl) ? ReadSlice(sl) : default;
 
-            if (root.TryGetProperty("frames", out var frames))
+        if (root.TryGet("frames", out var frames))
+        {
+            foreach (var f in frames.Each())
             {
-                if (frames.ValueKind != JsonValueKind.Array) throw Error(name, "frames", "must be an array");
-                int i = 0;
-                foreach (var f in frames.EnumerateArray())
-                {
-                    string at = $"frames[{i}]";
-                    if (f.ValueKind != JsonValueKind.Object) throw Error(name, at, "must be an object");
-                    string frameName = f.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String && n.GetString() is { Length: > 0 } fn
-                        ? fn : throw Error(name, at + ".name", "must be a non-empty string");
-                    float x = Required(name, f, at, "x"), y = Required(name, f, at, "y");
-                    float w = Required(name, f, at, "w"), h = Required(name, f, at, "h");
-                    if (w <= 0 || h <= 0) throw Error(name, at, $"'{frameName}' needs a positive size, got {w}x{h}");
-                    if (x < 0 || y < 0 || x + w > texture.Width || y + h > texture.Height)
-                        throw Error(name, at, $"'{frameName}' ({x},{y} {w}x{h}) lies outside the {texture.Width}x{texture.Height} picture");
-                    var framePivot = f.TryGetProperty("pivot", out var fp) ? ReadVector(name, at + ".pivot", fp) : pivot;
-                    if (sprites.ContainsKey(frameName)) throw Error(name, at + ".name", $"'{frameName}' is used twice");
-                    CheckBorder(name, border, w, h);
-                    var s = new Sprite(frameName, texture, new RectF(x, y, w, h), framePivot, ppu, border);
-                    sprites[frameName] = s;
-                    order.Add(s);
-                    i++;
-                }
-            }
-            if (order.Count == 0)
-            {
-                CheckBorder(name, border, texture.Width, texture.Height);
-                var s = new Sprite(shortName, texture, new RectF(0, 0, texture.Width, texture.Height), pivot, ppu, border);
-                sprites[shortName] = s;
+                f.ExpectObject();
+                var nameEntry = f.Get("name");
+                string frameName = nameEntry.AsNonEmptyString();
+                float x = f.Float("x", 0, texture.Width), y = f.Float("y", 0, texture.Height);
+                float w = f.Float("w", 0, texture.Width), h = f.Float("h", 0, texture.Height);
+                if (w <= 0 || h <= 0) throw f.Error($"'{frameName}' needs a positive size, got {w}x{h}");
+                if (x + w > texture.Width || y + h > texture.Height)
+                    throw f.Error($"'{frameName}' ({x},{y} {w}x{h}) lies outside the {texture.Width}x{texture.Height} picture");
+                var framePivot = f.TryGet("pivot", out var fp) ? ReadPivot(fp) : pivot;
+                if (sprites.ContainsKey(frameName)) throw nameEntry.Error($"'{frameName}' is used twice");
+                CheckBorder(sl, border, w, h);
+                var s = new Sprite(frameName, texture, new RectF(x, y, w, h), framePivot, ppu, border);
+                sprites[frameName] = s;
                 order.Add(s);
             }
-
-            var controller = ReadAnimations(name, root, sprites, clips);
-            return new SpriteSheet(name, texture, sprites, order, clips, controller);
         }
+        if (order.Count == 0)
+        {
+            CheckBorder(sl, border, texture.Width, texture.Height);
+            var s = new Sprite(shortName, texture, new RectF(0, 0, texture.Width, texture.Height), pivot, ppu, border);
+            sprites[shortName] = s;
+            order.Add(s);
+        }
+
+        var controller = ReadAnimations(name, root, sprites, clips);
+        return new SpriteSheet(name, texture, sprites, order, clips, controller);
     }
 
-    private static AnimationController? ReadAnimations(string name, JsonElement root, Dictionary<string, Sprite> sprites,
+    /// <summary>Pixels per unit accepted in a sidecar (the art uses 100).</summary>
+    public const float MinPixelsPerUnit = 0.01f, MaxPixelsPerUnit = 100_000f;
+
+    /// <summary>How far outside its frame a pivot may lie, in frame sizes.</summary>
+    public const float MaxPivot = 16f;
+
+    /// <summary>Most frames an animation plays per second.</summary>
+    public const float MaxFps = 1000f;
+
+    private static AnimationController? ReadAnimations(string name, JsonEntry root, Dictionary<string, Sprite> sprites,
         Dictionary<string, AnimationClip> clips)
     {
         var parameters = new List<(string Name, bool Default)>();
-        if (root.TryGetProperty("parameters", out var ps))
+        var parameterNames = new HashSet<string>(StringComparer.Ordinal);
+        if (root.TryGet("parameters", out var ps))
         {
-            if (ps.ValueKind != JsonValueKind.Array) throw Error(name, "parameters", "must be an array");
-            int i = 0;
-            foreach (var pe in ps.EnumerateArray())
+            foreach (var pe in ps.Each())
             {
-                string at = $"parameters[{i}]";
-                if (pe.ValueKind != JsonValueKind.Object) throw Error(name, at, "must be an object");
-                string pname = pe.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String && n.GetString() is { Length: > 0 } pn
-                    ? pn : throw Error(name, at + ".name", "must be a non-empty string");
-                string type = pe.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "bool";
-                if (type != "bool") throw Error(name, at + ".type", $"'{type}' is not supported; parameters are \"bool\"");
-                bool def = pe.TryGetProperty("default", out var d) && ReadBool(name, at + ".default", d);
-                foreach (var known in parameters)
-                    if (known.Name == pname) throw Error(name, at + ".name", $"'{pname}' is declared twice");
+                pe.ExpectObject();
+                var nameEntry = pe.Get("name");
+                string pname = nameEntry.AsNonEmptyString();
+                string type = pe.OptString("type") ?? "bool";
+                if (type != "bool") throw pe.Get("type").Error($"'{type}' is not supported; parameters are \"bool\"");
+                bool def = pe.OptBool("default") ?? false;
+                if (!parameterNames.Add(pname)) throw nameEntry.Error($"'{pname}' is declared twice");
                 parameters.Add((pname, def));
-                i++;
             }
         }
 
-        if (!root.TryGetProperty("animations", out var anims)) return null;
-        if (anims.ValueKind != JsonValueKind.Object) throw Error(name, "animations", "must be an object of named animations");
+        if (!root.TryGet("animations", out var anims)) return null;
         var declared = new List<(AnimationClip Clip, string? WhileTrue, int Priority)>();
-        foreach (var a in anims.EnumerateObject())
+        foreach (var (clipName, v) in anims.EachMember("an object of named animations"))
         {
-            string at = $"animations.{a.Name}";
-            var v = a.Value;
-            if (v.ValueKind != JsonValueKind.Object) throw Error(name, at, "must be an object");
-            if (!v.TryGetProperty("frames", out var fr) || fr.ValueKind != JsonValueKind.Array || fr.GetArrayLength() == 0)
-                throw Error(name, at + ".frames", "must be a non-empty array of frame names");
+            v.ExpectObject();
+            if (clips.ContainsKey(clipName)) throw v.Error($"animation '{clipName}' is declared twice");
+            var fr = v.Get("frames");
+            if (fr.Kind != JsonValueKind.Array || fr.Length == 0) throw fr.Error("must be a non-empty array of frame names");
             var list = new List<Sprite>();
-            int k = 0;
-            foreach (var e in fr.EnumerateArray())
+            foreach (var e in fr.Each())
             {
-                string? fname = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+                string? fname = e.Kind == JsonValueKind.String ? e.AsString() : null;
                 if (fname == null || !sprites.TryGetValue(fname, out var s))
-                    throw Error(name, $"{at}.frames[{k}]", $"names no frame of this sheet ({e})");
+                    throw e.Error($"names no frame of this sheet ({e.Shown()})");
                 list.Add(s);
-                k++;
             }
-            float fps = v.TryGetProperty("fps", out var fpsEl) ? ReadNumber(name, at + ".fps", fpsEl) : 12f;
-            if (!(fps > 0)) throw Error(name, at + ".fps", "must be positive");
-            bool loop = !v.TryGetProperty("loop", out var l) || ReadBool(name, at + ".loop", l);
-            int priority = v.TryGetProperty("priority", out var pr) ? (int)ReadNumber(name, at + ".priority", pr) : 0;
+            float fps = v.OptFloat("fps", 0, MaxFps) ?? 12f;
+            if (!(fps > 0)) throw v.Get("fps").Error("must be positive");
+            bool loop = v.OptBool("loop") ?? true;
+            int priority = v.OptInt("priority") ?? 0;
             string? whileTrue = null;
-            if (v.TryGetProperty("whileTrue", out var wt))
+            if (v.TryGet("whileTrue", out var wt))
             {
-                whileTrue = wt.ValueKind == JsonValueKind.String && wt.GetString() is { Length: > 0 } ws
-                    ? ws : throw Error(name, at + ".whileTrue", "must be the name of a bool parameter");
-                if (parameters.FindIndex(x => x.Name == whileTrue) < 0)
-                    throw Error(name, at + ".whileTrue", $"names no parameter ('{whileTrue}'); declare it under \"parameters\"");
+                whileTrue = wt.Kind == JsonValueKind.String && wt.AsString() is { Length: > 0 } ws
+                    ? ws : throw wt.Error("must be the name of a bool parameter");
+                if (!parameterNames.Contains(whileTrue))
+                    throw wt.Error($"names no parameter ('{whileTrue}'); declare it under \"parameters\"");
             }
-            var clip = new AnimationClip(a.Name, list, fps, loop);
-            clips[a.Name] = clip;
+            var clip = new AnimationClip(clipName, list, fps, loop);
+            clips[clipName] = clip;
             declared.Add((clip, whileTrue, priority));
         }
         if (declared.Count == 0) return null;
 
         AnimationClip defaultClip;
-        if (root.TryGetProperty("defaultAnimation", out var da))
+        if (root.TryGet("defaultAnimation", out var da))
         {
-            string? dn = da.ValueKind == JsonValueKind.String ? da.GetString() : null;
+            string? dn = da.Kind == JsonValueKind.String ? da.AsString() : null;
             if (dn == null || !clips.TryGetValue(dn, out defaultClip!))
-                throw Error(name, "defaultAnimation", $"names no animation ({da})");
+                throw da.Error($"names no animation ({da.Shown()})");
         }
         else
         {
@@ -209,45 +194,23 @@ public sealed class SpriteSheet
         return controller;
     }
 
-    private static SpriteBorder ReadSlice(string file, JsonElement e)
+    private static SpriteBorder ReadSlice(JsonEntry e)
     {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 4)
-            throw Error(file, "slice", $"must be [left, top, right, bottom] in pixels, got {e}");
-        var b = new SpriteBorder(ReadNumber(file, "slice[0]", e[0]), ReadNumber(file, "slice[1]", e[1]),
-            ReadNumber(file, "slice[2]", e[2]), ReadNumber(file, "slice[3]", e[3]));
-        if (b.Left < 0 || b.Top < 0 || b.Right < 0 || b.Bottom < 0) throw Error(file, "slice", $"must not be negative, got {e}");
-        return b;
+        if (e.Kind != JsonValueKind.Array || e.Length != 4)
+            throw e.Error($"must be [left, top, right, bottom] in pixels, got {e.Shown()}");
+        return new SpriteBorder(e[0].AsFloat(0), e[1].AsFloat(0), e[2].AsFloat(0), e[3].AsFloat(0));
     }
 
-    private static void CheckBorder(string file, SpriteBorder b, float w, float h)
+    private static void CheckBorder(JsonEntry slice, SpriteBorder b, float w, float h)
     {
         if (b.Left + b.Right > w || b.Top + b.Bottom > h)
-            throw Error(file, "slice", $"borders {b.Left}, {b.Top}, {b.Right}, {b.Bottom} do not fit a {w}x{h} frame");
+            throw slice.Error($"borders {b.Left}, {b.Top}, {b.Right}, {b.Bottom} do not fit a {w}x{h} frame");
     }
 
-    private static float Required(string file, JsonElement obj, string at, string field) =>
-        obj.TryGetProperty(field, out var v) ? ReadNumber(file, $"{at}.{field}", v) : throw Error(file, $"{at}.{field}", "is missing");
-
-    private static float ReadNumber(string file, string field, JsonElement e)
+    private static Vector2 ReadPivot(JsonEntry e)
     {
-        if (e.ValueKind == JsonValueKind.Number) return e.GetSingle();
-        throw Error(file, field, $"must be a number, got {e}");
+        if (e.Kind == JsonValueKind.Array && e.Length == 2)
+            return new Vector2(e[0].AsFloat(-MaxPivot, MaxPivot), e[1].AsFloat(-MaxPivot, MaxPivot));
+        throw e.Error($"must be [x, y], got {e.Shown()}");
     }
-
-    private static bool ReadBool(string file, string field, JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw Error(file, field, $"must be true or false, got {e}"),
-    };
-
-    private static Vector2 ReadVector(string file, string field, JsonElement e)
-    {
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2)
-            return new Vector2(ReadNumber(file, field + "[0]", e[0]), ReadNumber(file, field + "[1]", e[1]));
-        throw Error(file, field, $"must be [x, y], got {e}");
-    }
-
-    private static InvalidDataException Error(string file, string field, string problem) =>
-        new($"Sprite sheet '{file}.json': field '{field}' {problem}.");
 }

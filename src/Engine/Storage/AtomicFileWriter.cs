@@ -1,8 +1,10 @@
 namespace Tumblepaw.Engine.Storage;
 
 /// <summary>Replaces a file so that a crash at any instant leaves the old content or
-/// the new, never a mix: write "name.tmp" and flush it to disk, keep the current file as
-/// "name.bak", then rename the temp file over the file (an atomic replace).</summary>
+/// the new, never a mix: write "name.tmp" and flush it to disk, rename the current file
+/// to "name.bak", rename the temp file to the name, then flush the folder entry.
+/// The backup is always a file of its own (renamed, never linked), so damage to one
+/// name can never reach the other.</summary>
 public sealed class AtomicFileWriter
 {
     public const string TempSuffix = ".tmp";
@@ -17,25 +19,49 @@ public sealed class AtomicFileWriter
 
     public void Write(string path, ReadOnlySpan<byte> data, bool keepBackup)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        path = Path.GetFullPath(path);
+        string dir = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(dir);
 
         string temp = TempPath(path);
-        WriteDurable(temp, data);
-        StepHook?.Invoke(AtomicWriteStep.TempWritten);
+        bool done = false;
+        try
+        {
+            WriteDurable(temp, data);
+            StepHook?.Invoke(AtomicWriteStep.TempWritten);
 
-        if (keepBackup && File.Exists(path))
-        {
-            // The current file is a good one (it was read or written by us), so it becomes
-            // the backup. Replace links it as the backup, then renames the temp file over
-            // it: the file itself is never missing or partial.
-            File.Replace(temp, path, BackupPath(path), ignoreMetadataErrors: true);
-        }
-        else
-        {
+            // A stray folder under the backup's name would fail every rename onto it;
+            // the save matters more than its backup, so it goes ahead without one.
+            string backup = BackupPath(path);
+            if (keepBackup && UnixFiles.Inspect(path, out _) == UnixFiles.Kind.Regular && !Directory.Exists(backup))
+            {
+                File.Move(path, backup, overwrite: true);
+                StepHook?.Invoke(AtomicWriteStep.BackedUp);
+            }
+
             File.Move(temp, path, overwrite: true);
+            done = true;
+            UnixFiles.FlushDirectory(dir);
+            StepHook?.Invoke(AtomicWriteStep.Renamed);
         }
-        StepHook?.Invoke(AtomicWriteStep.Renamed);
+        catch (Exception e) when (!done && e is IOException or UnauthorizedAccessException)
+        {
+            // A write that failed for real (not a played crash) leaves no temp file behind.
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next open to clean.
+        }
     }
 
     private static void WriteDurable(string path, ReadOnlySpan<byte> data)

@@ -7,6 +7,10 @@ public enum AtomicWriteStep : byte
     /// <summary>The new content is complete and flushed in the temp file.</summary>
     TempWritten,
 
+    /// <summary>The current file has been renamed to the backup; the file is missing
+    /// until the next step.</summary>
+    BackedUp,
+
     /// <summary>The temp file has replaced the file.</summary>
     Renamed,
 }

@@ -13,11 +13,18 @@ public sealed class SaveStore
 {
     public const string CorruptSuffix = ".corrupt-";
 
+    /// <summary>How many set-aside corrupt copies of one file are kept (the newest).</summary>
+    public const int KeptCorruptCopies = 3;
+
     private readonly object _gate = new();
     private readonly Dictionary<string, SaveEntry> _entries;
     private readonly ILog? _log;
+    private readonly HashSet<string> _reportedMismatches = new(StringComparer.Ordinal);
     private int _batchDepth;
     private bool _dirty;
+    private SaveProblem? _blocked;
+    private SaveProblem? _problem;
+    private string? _problemReason;
 
     private SaveStore(string name, string? filePath, bool readOnly, Dictionary<string, SaveEntry> entries, ILog? log)
     {
@@ -42,6 +49,22 @@ public sealed class SaveStore
     /// <summary>The error of the last failed file write, null after a good one.</summary>
     public string? LastWriteError { get; private set; }
 
+    /// <summary>Why the store is not saving right now, or null when its last write went
+    /// well. Set from the start when the file could not be read.</summary>
+    public SaveProblem? Problem
+    {
+        get { lock (_gate) return _blocked ?? _problem; }
+    }
+
+    /// <summary>False when the file could not be read at the start: the store then keeps
+    /// its values in memory only.</summary>
+    public bool IsSaving => _blocked is null;
+
+    /// <summary>Raised when saving starts to fail or fails for a new reason (not on every
+    /// failed write of the same kind), on the thread that saved. A problem that existed
+    /// before a handler was added is in <see cref="Problem"/>.</summary>
+    public event Action<SaveProblem>? SavingFailed;
+
     /// <summary>The file writer; tests set its hook to play a crash mid-write.</summary>
     public AtomicFileWriter Writer { get; } = new();
 
@@ -58,26 +81,45 @@ public sealed class SaveStore
     /// <summary>Opens the save file at <paramref name="path"/>. Never throws on a bad
     /// file: a corrupt file is kept aside as "path.corrupt-N" and the store recovers
     /// from the backup ("path.bak"), then from a complete leftover temp file, else
-    /// starts empty; each step is logged with the file's name.</summary>
-    public static SaveStore Open(string path, ILog log)
+    /// starts empty; each step is logged with the file's name. A file that cannot be read
+    /// at all (no permission, not a regular file) is not corrupt: it is left as it is, and
+    /// the store runs without saving (<see cref="Problem"/> says why).</summary>
+    /// <param name="reader">How candidate files are read; tests replace it.</param>
+    public static SaveStore Open(string path, ILog log, SaveFileReader? reader = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = Path.GetFullPath(path);
+        reader ??= SaveFileReader.Default;
+        string temp = AtomicFileWriter.TempPath(path);
         bool sawBadFile = false;
         bool mainMissing = !File.Exists(path);
+        SaveFileUnreadableException? unreadable = null;
+        string? used = null;
+        byte[]? usedBytes = null;
+        Dictionary<string, SaveEntry>? entries = null;
 
-        foreach (var candidate in new[] { path, AtomicFileWriter.BackupPath(path), AtomicFileWriter.TempPath(path) })
+        foreach (var candidate in new[] { path, AtomicFileWriter.BackupPath(path), temp })
         {
             if (!File.Exists(candidate)) continue;
-            bool isTemp = candidate.EndsWith(AtomicFileWriter.TempSuffix, StringComparison.Ordinal);
-            Dictionary<string, SaveEntry> entries;
-            byte[] bytes;
+            bool isTemp = candidate == temp;
             try
             {
-                bytes = File.ReadAllBytes(candidate);
-                entries = SaveFileFormat.Parse(bytes, candidate);
+                usedBytes = reader.Read(candidate);
+                entries = SaveFileFormat.Parse(usedBytes, candidate);
+                used = candidate;
+                break;
             }
-            catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+            catch (SaveFileUnreadableException e)
+            {
+                if (isTemp)
+                {
+                    log.Info($"Ignoring save temp file \"{candidate}\": {e.Message}");
+                    continue;
+                }
+                unreadable ??= e;
+                log.Error(e.Message);
+            }
+            catch (SaveFormatException e)
             {
                 if (isTemp)
                 {
@@ -88,23 +130,40 @@ public sealed class SaveStore
                 sawBadFile = true;
                 log.Warning($"Save file \"{candidate}\" is unreadable: {e.Message}");
                 KeepAside(candidate, log);
-                continue;
             }
+        }
 
+        if (unreadable is not null)
+        {
+            // Writing now would replace a file that may hold the player's progress.
+            string message = $"{unreadable.Message}. It is left as it is, and this run does not save.";
+            log.Error(message);
+            return new SaveStore(path, path, false, entries ?? NewEntries(), log)
+            {
+                OpenOutcome = used is null ? SaveOpenOutcome.Reset : SaveOpenOutcome.Recovered,
+                _blocked = new SaveProblem(path, message),
+            };
+        }
+
+        if (used is not null)
+        {
             var outcome = SaveOpenOutcome.Loaded;
-            if (candidate != path)
+            if (used != path)
             {
                 outcome = SaveOpenOutcome.Recovered;
-                log.Warning($"Save file \"{path}\" {(sawBadFile ? "was corrupt" : "was missing")}; recovered from \"{candidate}\".");
+                log.Warning($"Save file \"{path}\" {(sawBadFile ? "was corrupt" : "was missing")}; recovered from \"{used}\".");
             }
-            var store = new SaveStore(path, path, false, entries, log) { OpenOutcome = outcome };
-            if (candidate != path) store.TryWriteFile(bytes, keepBackup: false);
+            var store = new SaveStore(path, path, false, entries!, log) { OpenOutcome = outcome };
+            // Writing back replaces the temp file too, so only a file left unused is stale.
+            if (used != path) store.TryWriteFile(usedBytes!, keepBackup: false);
+            else RemoveStaleTemp(temp, log);
             return store;
         }
 
+        RemoveStaleTemp(temp, log);
         if (sawBadFile)
             log.Error($"Save file \"{path}\" and its backup could not be read; starting from an empty store.");
-        return new SaveStore(path, path, false, new Dictionary<string, SaveEntry>(StringComparer.Ordinal), log)
+        return new SaveStore(path, path, false, NewEntries(), log)
         {
             OpenOutcome = sawBadFile ? SaveOpenOutcome.Reset : (mainMissing ? SaveOpenOutcome.Created : SaveOpenOutcome.Loaded),
         };
@@ -164,6 +223,24 @@ public sealed class SaveStore
         return entry is null ? defaultValue : Decode<T>(key, entry);
     }
 
+    /// <summary>Loads <paramref name="key"/>, or gives <paramref name="defaultValue"/>
+    /// when it is absent or stored as another type. A mismatch is logged (once per key)
+    /// and the stored value is left as it is until the key is saved again.</summary>
+    public T LoadOrDefault<T>(string key, T defaultValue)
+    {
+        try
+        {
+            return Load(key, defaultValue);
+        }
+        catch (SaveTypeMismatchException e)
+        {
+            bool first;
+            lock (_gate) first = _reportedMismatches.Add(key);
+            if (first) _log?.Warning(e.Message + " Reading it as " + (defaultValue?.ToString() ?? "null") + ".");
+            return defaultValue;
+        }
+    }
+
     /// <summary>Saves <paramref name="value"/> under <paramref name="key"/> with the
     /// type <typeparamref name="T"/>, and writes the file (unless inside a batch).</summary>
     public void Save<T>(string key, T value)
@@ -173,23 +250,28 @@ public sealed class SaveStore
         var type = SaveTypeMap.For(typeof(T));
         var w = new SaveBinaryWriter();
         SaveCodec.Encode(w, type, value);
+        SaveProblem? failed;
         lock (_gate)
         {
             _entries[key] = new SaveEntry(type, w.ToArray());
-            Changed();
+            _reportedMismatches.Remove(key);
+            failed = Changed();
         }
+        Report(failed);
     }
 
     public bool DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfReadOnly(key);
+        SaveProblem? failed;
         lock (_gate)
         {
             if (!_entries.Remove(key)) return false;
-            Changed();
-            return true;
+            failed = Changed();
         }
+        Report(failed);
+        return true;
     }
 
     /// <summary>Defers file writes until the returned scope is disposed; then the file
@@ -228,31 +310,40 @@ public sealed class SaveStore
         if (IsReadOnly) throw new SaveStoreException($"Save store \"{Name}\" is read-only: cannot change key \"{key}\".");
     }
 
-    // Called under the lock.
-    private void Changed()
+    // Called under the lock; gives the problem to report once the lock is released.
+    private SaveProblem? Changed()
     {
         if (_batchDepth > 0)
         {
             _dirty = true;
-            return;
+            return null;
         }
-        Persist();
+        return Persist();
     }
 
     // Called under the lock.
-    private void Persist()
+    private SaveProblem? Persist()
     {
         _dirty = false;
-        if (FilePath is null) return;
-        TryWriteFile(SaveFileFormat.Encode(_entries), keepBackup: true);
+        if (FilePath is null) return null;
+        if (_blocked is not null)
+        {
+            LastWriteError = _blocked.Message;
+            return null;
+        }
+        return TryWriteFile(SaveFileFormat.Encode(_entries), keepBackup: true);
     }
 
-    private void TryWriteFile(byte[] bytes, bool keepBackup)
+    // Gives the problem when it is new (the first failure, or another reason than the last).
+    private SaveProblem? TryWriteFile(byte[] bytes, bool keepBackup)
     {
         try
         {
             Writer.Write(FilePath!, bytes, keepBackup);
             LastWriteError = null;
+            _problem = null;
+            _problemReason = null;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -260,20 +351,65 @@ public sealed class SaveStore
             // over a full disk would lose more than it saves.
             LastWriteError = e.Message;
             _log?.Error($"Could not write save file \"{FilePath}\": {e.Message}");
+            if (_problem is not null && LastWriteErrorWas(e.Message)) return null;
+            _problemReason = e.Message;
+            _problem = new SaveProblem(FilePath!, $"Could not save the game to \"{FilePath}\": {e.Message}");
+            return _problem;
         }
     }
 
+    private bool LastWriteErrorWas(string reason) => string.Equals(_problemReason, reason, StringComparison.Ordinal);
+
+    private void Report(SaveProblem? problem)
+    {
+        if (problem is not null) SavingFailed?.Invoke(problem);
+    }
+
+    private static Dictionary<string, SaveEntry> NewEntries() => new(StringComparer.Ordinal);
+
+    private static void RemoveStaleTemp(string temp, ILog log)
+    {
+        if (!File.Exists(temp)) return;
+        try
+        {
+            File.Delete(temp);
+            log.Info($"Removed the stale save temp file \"{temp}\".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not remove the stale save temp file \"{temp}\": {e.Message}");
+        }
+    }
+
+    /// <summary>Renames a corrupt file to the next "file.corrupt-N" and deletes all but the
+    /// newest <see cref="KeptCorruptCopies"/> of them, so repeated damage cannot fill the
+    /// folder.</summary>
     private static void KeepAside(string file, ILog log)
     {
         try
         {
-            int n = 1;
-            string target;
-            while (File.Exists(target = file + CorruptSuffix + n)) n++;
+            string dir = Path.GetDirectoryName(file)!;
+            string prefix = Path.GetFileName(file) + CorruptSuffix;
+            var numbers = new List<int>();
+            foreach (var existing in Directory.EnumerateFiles(dir, prefix + "*"))
+            {
+                var tail = Path.GetFileName(existing.AsSpan())[prefix.Length..];
+                if (int.TryParse(tail, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0)
+                    numbers.Add(n);
+            }
+            int next = numbers.Count == 0 ? 1 : checked(numbers.Max() + 1);
+            string target = file + CorruptSuffix + next;
             File.Move(file, target);
             log.Warning($"Kept the unreadable save file \"{file}\" as \"{target}\".");
+            foreach (int n in numbers)
+            {
+                if (n > next - KeptCorruptCopies) continue;
+                string old = file + CorruptSuffix + n;
+                File.Delete(old);
+                log.Info($"Deleted the old set-aside save file \"{old}\".");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OverflowException)
         {
             log.Error($"Could not move the unreadable save file \"{file}\" aside: {e.Message}");
         }
@@ -290,11 +426,13 @@ public sealed class SaveStore
             var store = _store;
             if (store is null) return;
             _store = null;
+            SaveProblem? failed = null;
             lock (store._gate)
             {
                 store._batchDepth--;
-                if (store._batchDepth == 0 && store._dirty) store.Persist();
+                if (store._batchDepth == 0 && store._dirty) failed = store.Persist();
             }
+            store.Report(failed);
         }
     }
 }

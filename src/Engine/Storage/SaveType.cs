@@ -200,11 +200,11 @@ internal sealed class SaveType
                 string name = r.ReadNonNullString("record name");
                 int count = r.ReadUInt16();
                 var fields = new SaveField[count];
+                var names = new HashSet<string>(count, StringComparer.Ordinal);
                 for (int i = 0; i < count; i++)
                 {
                     string fieldName = r.ReadNonNullString("field name");
-                    for (int j = 0; j < i; j++)
-                        if (fields[j].Name == fieldName) throw r.Fail($"record {name} declares field \"{fieldName}\" twice");
+                    if (!names.Add(fieldName)) throw r.Fail($"record {name} declares field \"{fieldName}\" twice");
                     fields[i] = new SaveField(fieldName, Read(r, depth + 1));
                 }
                 return new SaveType(kind, recordName: name) { Fields = fields };

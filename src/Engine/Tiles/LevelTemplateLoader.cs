@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Tumblepaw.Engine.Physics;
+using Tumblepaw.Engine.Resources;
 
 namespace Tumblepaw.Engine.Tiles;
 
@@ -12,6 +13,21 @@ namespace Tumblepaw.Engine.Tiles;
 /// </summary>
 public static class LevelTemplateLoader
 {
+    /// <summary>Most cells a map or tile layer may be wide or high.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>Most tile-layer cells (width x height, all tile layers together) one file may hold.</summary>
+    public const int MaxCells = 1 << 20;
+
+    /// <summary>Largest tile size in pixels.</summary>
+    public const int MaxTilePixels = 4096;
+
+    /// <summary>Every position, offset and size must lie within this many tiles of the origin.</summary>
+    public const float MaxExtent = 65536;
+
+    /// <summary>Largest tile id the file format has room for (the top four bits are flip flags).</summary>
+    private const int MaxGid = 0x0FFFFFFF;
+
     public static Template Load(string fileName, string json, ITileAssetSource tiles) => Load(fileName, json, tiles.FindTile);
 
     /// <param name="fileName">Named in errors, e.g. "Map/1/3.tmj"; the template takes its name without folder and extension.</param>
@@ -20,21 +36,9 @@ public static class LevelTemplateLoader
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(findTile);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFormatException(fileName, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message, e);
-        }
-        using (doc)
-        {
-            var reader = new Reader(fileName, findTile);
-            var map = reader.ReadMap(doc.RootElement);
-            return new Template(TemplateName(fileName), root => Build(root, map));
-        }
+        using var file = ResourceJson.Parse(fileName, json, error: static (f, p, m, e) => new LevelFormatException(f, p, m, e));
+        var map = new Reader(findTile).ReadMap(file.Root);
+        return new Template(TemplateName(fileName), root => Build(root, map));
     }
 
     private static string TemplateName(string fileName)
@@ -194,95 +198,84 @@ public static class LevelTemplateLoader
 
     private sealed class Reader
     {
-        private readonly string _file;
         private readonly Func<string, TileAsset?> _findTile;
         private readonly List<TilesetModel> _tilesets = new();
         private readonly Dictionary<int, TileAsset> _gidCache = new();
         private float _unit;       // pixels per cell
+        private float _maxPixels;  // MaxExtent in pixels
         private int _mapHeight;    // in cells
         private int _tileLayerIndex;
+        private long _cells;       // tile-layer cells read so far
 
-        public Reader(string file, Func<string, TileAsset?> findTile)
+        public Reader(Func<string, TileAsset?> findTile)
         {
-            _file = file;
             _findTile = findTile;
         }
 
-        private LevelFormatException Error(string path, string problem) => new(_file, path, problem);
-
-        public MapModel ReadMap(JsonElement root)
+        public MapModel ReadMap(JsonEntry root)
         {
-            const string p = "map";
-            if (root.ValueKind != JsonValueKind.Object) throw Error(p, "the file must hold one JSON object");
-            if (root.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() != "map")
-                throw Error("type", $"expected 'map', found '{type.GetString()}'");
-            var orientation = OptString(root, "orientation", p) ?? "orthogonal";
-            if (orientation != "orthogonal") throw Error("orientation", $"only orthogonal maps are supported, found '{orientation}'");
-            if (OptBool(root, "infinite", p) == true) throw Error("infinite", "infinite maps are not supported; turn 'Infinite' off in the map properties");
-            int tw = ReqInt(root, "tilewidth", p), th = ReqInt(root, "tileheight", p);
-            if (tw <= 0 || th <= 0) throw Error("tilewidth", "tile width and height must be positive");
-            if (tw != th) throw Error("tileheight", $"tiles must be square (one unit each), found {tw}x{th}");
+            root.ExpectObject("one JSON object (a map)");
+            if (root.TryGet("type", out var type) && type.Kind == JsonValueKind.String && type.AsString() != "map")
+                throw type.Error($"expected 'map', found '{type.AsString()}'");
+            var orientation = root.OptString("orientation") ?? "orthogonal";
+            if (orientation != "orthogonal") throw Error(root, "orientation", $"only orthogonal maps are supported, found '{orientation}'");
+            if (root.OptBool("infinite") == true) throw Error(root, "infinite", "infinite maps are not supported; turn 'Infinite' off in the map properties");
+            int tw = root.Int("tilewidth", 1, MaxTilePixels), th = root.Int("tileheight", 1, MaxTilePixels);
+            if (tw != th) throw Error(root, "tileheight", $"tiles must be square (one unit each), found {tw}x{th}");
             _unit = tw;
-            ReqInt(root, "width", p);
-            _mapHeight = ReqInt(root, "height", p);
+            _maxPixels = MaxExtent * _unit;
+            root.Int("width", 1, MaxSide);
+            _mapHeight = root.Int("height", 1, MaxSide);
 
-            if (root.TryGetProperty("tilesets", out var sets))
+            if (root.TryGet("tilesets", out var sets))
             {
-                if (sets.ValueKind != JsonValueKind.Array) throw Error("tilesets", "must be an array");
-                int i = 0;
-                foreach (var s in sets.EnumerateArray()) ReadTileset(s, $"tilesets[{i++}]");
+                foreach (var s in sets.Each()) ReadTileset(s);
                 _tilesets.Sort((a, b) => a.FirstGid.CompareTo(b.FirstGid));
             }
 
             var map = new MapModel();
-            ReadProperties(root, "properties", map.Properties);
-            var layers = ReqArray(root, "layers", p);
-            int li = 0;
-            foreach (var l in layers.EnumerateArray()) map.Layers.Add(ReadLayer(l, $"layers[{li++}]"));
+            ReadProperties(root, map.Properties);
+            foreach (var l in root.Array("layers").Each()) map.Layers.Add(ReadLayer(l));
             return map;
         }
 
-        private void ReadTileset(JsonElement s, string p)
+        private static ResourceFormatException Error(JsonEntry owner, string key, string problem) => owner.ErrorAt(owner.PathOf(key), problem);
+
+        private void ReadTileset(JsonEntry s)
         {
-            if (s.ValueKind != JsonValueKind.Object) throw Error(p, "must be an object");
-            if (s.TryGetProperty("source", out var src))
-                throw Error(p + ".source", $"external tilesets ('{src}') are not supported; embed the tileset in the map");
-            int first = ReqInt(s, "firstgid", p);
-            if (first < 1) throw Error(p + ".firstgid", "must be 1 or more");
-            var name = OptString(s, "name", p) ?? "";
+            s.ExpectObject();
+            if (s.TryGet("source", out var src))
+                throw src.Error($"external tilesets ({src.Shown().Replace('"', '\'')}) are not supported; embed the tileset in the map");
+            int first = s.Int("firstgid", 1, MaxGid);
+            var name = s.OptString("name") ?? "";
             var tiles = new Dictionary<int, (string?, string)>();
             string? defaultAsset = null;
             var props = new List<(string Name, PropertyValue Value)>();
-            ReadProperties(s, $"{p}.properties", props);
+            ReadProperties(s, props);
             foreach (var (n, v) in props) if (n == "asset") defaultAsset = v.AsString;
-            if (s.TryGetProperty("tiles", out var list))
+            if (s.TryGet("tiles", out var list))
             {
-                if (list.ValueKind != JsonValueKind.Array) throw Error(p + ".tiles", "must be an array");
-                int i = 0;
-                foreach (var t in list.EnumerateArray())
+                foreach (var t in list.Each())
                 {
-                    var tp = $"{p}.tiles[{i++}]";
-                    if (t.ValueKind != JsonValueKind.Object) throw Error(tp, "must be an object");
-                    int id = ReqInt(t, "id", tp);
+                    t.ExpectObject();
+                    int id = t.Int("id", 0, MaxGid);
                     string? asset = null;
                     var tprops = new List<(string Name, PropertyValue Value)>();
-                    ReadProperties(t, tp + ".properties", tprops);
+                    ReadProperties(t, tprops);
                     foreach (var (n, v) in tprops) if (n == "asset") asset = v.AsString;
-                    if (asset == null && OptString(t, "image", tp) is { } image) asset = Path.GetFileNameWithoutExtension(image);
-                    tiles[id] = (asset, tp);
+                    if (asset == null && t.OptString("image") is { } image) asset = Path.GetFileNameWithoutExtension(image);
+                    tiles[id] = (asset, t.Path);
                 }
             }
-            _tilesets.Add(new TilesetModel(first, name, p, tiles, defaultAsset));
+            _tilesets.Add(new TilesetModel(first, name, s.Path, tiles, defaultAsset));
         }
 
-        private TileAsset ResolveGid(uint raw, string p)
+        private TileAsset ResolveGid(uint raw, JsonEntry data, int index)
         {
-            if ((raw & 0xF0000000u) != 0) throw Error(p, "flipped or rotated tiles are not supported; place the tile unflipped");
+            if ((raw & 0xF0000000u) != 0) throw At(data, index, "flipped or rotated tiles are not supported; place the tile unflipped");
             int gid = (int)raw;
             if (_gidCache.TryGetValue(gid, out var cached)) return cached;
-            TilesetModel? set = null;
-            foreach (var s in _tilesets) if (s.FirstGid <= gid) set = s;
-            if (set == null) throw Error(p, $"tile id {gid} belongs to no tileset");
+            var set = TilesetOf(gid) ?? throw At(data, index, $"tile id {gid} belongs to no tileset");
             int local = gid - set.FirstGid;
             string? asset;
             string where;
@@ -296,54 +289,77 @@ public static class LevelTemplateLoader
                 asset = set.DefaultAsset;
                 where = set.Path;
             }
-            if (asset == null) throw Error(p, $"tile {local} of tileset '{set.Name}' names no tile asset; give it an 'asset' property");
-            var tile = _findTile(asset) ?? throw Error(where, $"no tile asset named '{asset}'");
+            if (asset == null) throw At(data, index, $"tile {local} of tileset '{set.Name}' names no tile asset; give it an 'asset' property");
+            var tile = _findTile(asset) ?? throw data.ErrorAt(where, $"no tile asset named '{asset}'");
             _gidCache[gid] = tile;
             return tile;
         }
 
-        private LayerModel ReadLayer(JsonElement l, string p)
+        /// <summary>The tileset with the greatest first id not above <paramref name="gid"/> (a binary search: many
+        /// tilesets must not make every tile slow).</summary>
+        private TilesetModel? TilesetOf(int gid)
         {
-            if (l.ValueKind != JsonValueKind.Object) throw Error(p, "must be an object");
-            var type = ReqString(l, "type", p);
+            int lo = 0, hi = _tilesets.Count - 1, found = -1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (_tilesets[mid].FirstGid <= gid) { found = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+            return found < 0 ? null : _tilesets[found];
+        }
+
+        private static ResourceFormatException At(JsonEntry array, int index, string problem) => array.ErrorAt(array.PathOf(index), problem);
+
+        private LayerModel ReadLayer(JsonEntry l)
+        {
+            l.ExpectObject();
+            var typeEntry = l.Get("type");
+            var type = typeEntry.AsString();
             LayerModel layer = type switch
             {
                 "tilelayer" => new TileLayerModel(),
                 "objectgroup" => new ObjectLayerModel(),
                 "group" => new GroupLayerModel(),
-                "imagelayer" => throw Error(p + ".type", "image layers are not supported"),
-                _ => throw Error(p + ".type", $"unknown layer type '{type}'"),
+                "imagelayer" => throw typeEntry.Error("image layers are not supported"),
+                _ => throw typeEntry.Error($"unknown layer type '{type}'"),
             };
-            layer.Name = OptString(l, "name", p) ?? type;
-            layer.Visible = OptBool(l, "visible", p) ?? true;
-            layer.Offset = new Vector2((OptFloat(l, "offsetx", p) ?? 0) / _unit, -(OptFloat(l, "offsety", p) ?? 0) / _unit);
-            ReadProperties(l, p + ".properties", layer.Properties);
-            ReadCommon(layer.Properties, p, out var tag, out var physicsLayer);
+            layer.Name = l.OptString("name") ?? type;
+            layer.Visible = l.OptBool("visible") ?? true;
+            layer.Offset = new Vector2(Pixels(l, "offsetx") / _unit, -Pixels(l, "offsety") / _unit);
+            ReadProperties(l, layer.Properties);
+            ReadCommon(l, layer.Properties, out var tag, out var physicsLayer);
             layer.Tag = tag ?? SceneObject.Untagged;
             layer.PhysicsLayer = physicsLayer ?? 0;
 
             switch (layer)
             {
-                case TileLayerModel t: ReadTileLayer(l, p, t); break;
-                case ObjectLayerModel o: ReadObjects(l, p, o); break;
+                case TileLayerModel t: ReadTileLayer(l, t); break;
+                case ObjectLayerModel o: ReadObjects(l, o); break;
                 case GroupLayerModel g:
-                    var children = ReqArray(l, "layers", p);
-                    int i = 0;
-                    foreach (var c in children.EnumerateArray()) g.Layers.Add(ReadLayer(c, $"{p}.layers[{i++}]"));
+                    foreach (var c in l.Array("layers").Each()) g.Layers.Add(ReadLayer(c));
                     break;
             }
             return layer;
         }
 
-        private void ReadTileLayer(JsonElement l, string p, TileLayerModel t)
+        /// <summary>An optional pixel coordinate, finite and within <see cref="MaxExtent"/> tiles of the origin.</summary>
+        private float Pixels(JsonEntry owner, string key) => owner.OptFloat(key, -_maxPixels, _maxPixels) ?? 0;
+
+        /// <summary>An optional size in pixels, not negative and at most <see cref="MaxExtent"/> tiles.</summary>
+        private float PixelSize(JsonEntry owner, string key) => owner.OptFloat(key, 0, _maxPixels) ?? 0;
+
+        private float RequiredPixels(JsonEntry owner, string key) => owner.Float(key, -_maxPixels, _maxPixels);
+
+        private void ReadTileLayer(JsonEntry l, TileLayerModel t)
         {
-            if (l.TryGetProperty("chunks", out _)) throw Error(p + ".chunks", "infinite maps are not supported; turn 'Infinite' off in the map properties");
+            if (l.TryGet("chunks", out var chunks)) throw chunks.Error("infinite maps are not supported; turn 'Infinite' off in the map properties");
             t.SortingOrder = _tileLayerIndex++;
-            t.Opacity = OptFloat(l, "opacity", p) ?? 1;
+            t.Opacity = l.OptFloat("opacity", 0, 1) ?? 1;
             for (int i = 0; i < t.Properties.Count; i++)
             {
                 var (name, value) = t.Properties[i];
-                var pp = $"{p}.properties[{PropertyIndex(l, name)}]";
+                var pp = PropertyPath(l, i);
                 switch (name)
                 {
                     case "collider":
@@ -364,87 +380,99 @@ public static class LevelTemplateLoader
                         };
                         break;
                     case "friction":
-                        t.Friction = (float)Expect(value, PropertyKind.Float, pp, name).AsFloat;
+                        double f = Expect(value, PropertyKind.Float, pp, name).AsFloat;
+                        if (!(f >= 0)) throw Error(pp, $"friction must be 0 or more, found {f.ToString(CultureInfo.InvariantCulture)}");
+                        t.Friction = (float)f;
                         break;
                     case "sortingOrder":
-                        t.SortingOrder = (int)Expect(value, PropertyKind.Int, pp, name).AsInt;
+                        long order = Expect(value, PropertyKind.Int, pp, name).AsInt;
+                        if (order < short.MinValue || order > short.MaxValue)
+                            throw Error(pp, $"sortingOrder must be between {short.MinValue} and {short.MaxValue}, found {order}");
+                        t.SortingOrder = (int)order;
                         break;
                 }
             }
 
-            int w = ReqInt(l, "width", p), h = ReqInt(l, "height", p);
-            int lx = OptInt(l, "x", p) ?? 0, ly = OptInt(l, "y", p) ?? 0;
-            var data = ReadData(l, p, w * h);
+            int w = l.Int("width", 1, MaxSide), h = l.Int("height", 1, MaxSide);
+            int cells = w * h;
+            if (cells > MaxCells || _cells + cells > MaxCells)
+                throw l.Error($"{w}x{h} tiles make {_cells + cells} tile cells in this file; at most {MaxCells} are read");
+            _cells += cells;
+            int lx = l.OptInt("x", -MaxSide, MaxSide) ?? 0, ly = l.OptInt("y", -MaxSide, MaxSide) ?? 0;
+            var data = ReadData(l, cells, out var dataEntry);
             for (int i = 0; i < data.Length; i++)
             {
                 if (data[i] == 0) continue;
-                var tile = ResolveGid(data[i], $"{p}.data[{i}]");
+                var tile = ResolveGid(data[i], dataEntry, i);
                 int col = i % w, row = i / w;
                 t.Cells.Add((new CellPos(col + lx, _mapHeight - 1 - (row + ly)), tile));
             }
         }
 
-        private uint[] ReadData(JsonElement l, string p, int count)
+        private static uint[] ReadData(JsonEntry l, int count, out JsonEntry data)
         {
-            if (!l.TryGetProperty("data", out var data)) throw Error(p, "missing 'data'");
-            var encoding = OptString(l, "encoding", p) ?? "csv";
+            if (!l.TryGet("data", out data)) throw l.Error("missing 'data'");
+            var encoding = l.OptString("encoding") ?? "csv";
             uint[] result;
             if (encoding == "csv")
             {
-                if (data.ValueKind != JsonValueKind.Array) throw Error(p + ".data", "must be an array of tile ids");
-                result = new uint[data.GetArrayLength()];
+                data.ExpectArray("an array of tile ids");
+                // Checked before anything is allocated for it.
+                if (data.Length != count) throw data.Error($"holds {data.Length} tiles; width x height is {count}");
+                result = new uint[count];
                 int i = 0;
-                foreach (var v in data.EnumerateArray())
+                foreach (var v in data.Element.EnumerateArray())
                 {
                     if (v.ValueKind != JsonValueKind.Number || !v.TryGetUInt32(out result[i]))
-                        throw Error($"{p}.data[{i}]", $"tile ids are whole numbers, found {v.GetRawText()}");
+                        throw At(data, i, $"tile ids are whole numbers, found {data[i].Shown()}");
                     i++;
                 }
             }
             else if (encoding == "base64")
             {
-                var compression = OptString(l, "compression", p) ?? "";
-                if (compression != "") throw Error(p + ".compression", $"compressed layer data ('{compression}') is not supported; save as CSV or uncompressed base64");
-                if (data.ValueKind != JsonValueKind.String) throw Error(p + ".data", "base64 data must be a string");
+                var compression = l.OptString("compression") ?? "";
+                if (compression != "") throw Error(l, "compression", $"compressed layer data ('{compression}') is not supported; save as CSV or uncompressed base64");
+                if (data.Kind != JsonValueKind.String) throw data.Error("base64 data must be a string");
+                string text = data.AsString();
+                // Four bytes a tile, four characters per three bytes; a little room for line breaks.
+                long expected = ((long)count * 4 + 2) / 3 * 4;
+                if (text.Length > expected * 2 + 64) throw data.Error($"holds about {text.Length / 16 * 3} tiles; width x height is {count}");
                 byte[] bytes;
-                try { bytes = Convert.FromBase64String(data.GetString()!); }
-                catch (FormatException) { throw Error(p + ".data", "not valid base64"); }
-                if (bytes.Length % 4 != 0) throw Error(p + ".data", "base64 data must hold 4 bytes per tile");
-                result = new uint[bytes.Length / 4];
+                try { bytes = Convert.FromBase64String(text); }
+                catch (FormatException) { throw data.Error("not valid base64"); }
+                if (bytes.Length % 4 != 0) throw data.Error("base64 data must hold 4 bytes per tile");
+                if (bytes.Length / 4 != count) throw data.Error($"holds {bytes.Length / 4} tiles; width x height is {count}");
+                result = new uint[count];
                 for (int i = 0; i < result.Length; i++) result[i] = BitConverter.ToUInt32(bytes, i * 4);
             }
-            else throw Error(p + ".encoding", $"unknown encoding '{encoding}'");
-            if (result.Length != count) throw Error(p + ".data", $"holds {result.Length} tiles; width x height is {count}");
+            else throw Error(l, "encoding", $"unknown encoding '{encoding}'");
             return result;
         }
 
-        private void ReadObjects(JsonElement l, string p, ObjectLayerModel g)
+        private void ReadObjects(JsonEntry l, ObjectLayerModel g)
         {
-            var objects = ReqArray(l, "objects", p);
-            int i = 0;
-            foreach (var o in objects.EnumerateArray())
+            foreach (var o in l.Array("objects").Each())
             {
-                var op = $"{p}.objects[{i++}]";
-                if (o.ValueKind != JsonValueKind.Object) throw Error(op, "must be an object");
-                if (o.TryGetProperty("gid", out _)) throw Error(op, "tile objects are not supported; use a tile layer or a rectangle");
-                if (o.TryGetProperty("text", out _)) throw Error(op, "text objects are not supported");
-                if (o.TryGetProperty("polyline", out _)) throw Error(op, "polylines are not supported; use a polygon");
+                o.ExpectObject();
+                if (o.Has("gid")) throw o.Error("tile objects are not supported; use a tile layer or a rectangle");
+                if (o.Has("text")) throw o.Error("text objects are not supported");
+                if (o.Has("polyline")) throw o.Error("polylines are not supported; use a polygon");
                 var m = new ObjectModel();
-                int id = OptInt(o, "id", op) ?? 0;
-                var kind = OptString(o, "type", op);
-                if (string.IsNullOrEmpty(kind)) kind = OptString(o, "class", op);
-                m.Name = OptString(o, "name", op) is { Length: > 0 } n ? n : !string.IsNullOrEmpty(kind) ? kind : $"object {id}";
+                int id = o.OptInt("id") ?? 0;
+                var kind = o.OptString("type");
+                if (string.IsNullOrEmpty(kind)) kind = o.OptString("class");
+                m.Name = o.OptString("name") is { Length: > 0 } n ? n : !string.IsNullOrEmpty(kind) ? kind : $"object {id}";
                 m.Tag = string.IsNullOrEmpty(kind) ? SceneObject.Untagged : kind;
                 m.PhysicsLayer = g.PhysicsLayer;
-                m.Visible = OptBool(o, "visible", op) ?? true;
-                ReadProperties(o, op + ".properties", m.Properties);
-                ReadCommon(m.Properties, op, out var tag, out var physicsLayer);
+                m.Visible = o.OptBool("visible") ?? true;
+                ReadProperties(o, m.Properties);
+                ReadCommon(o, m.Properties, out var tag, out var physicsLayer);
                 if (tag != null) m.Tag = tag;
                 if (physicsLayer != null) m.PhysicsLayer = physicsLayer.Value;
 
-                float x = ReqFloat(o, "x", op) / _unit, y = ReqFloat(o, "y", op) / _unit;
-                float w = (OptFloat(o, "width", op) ?? 0) / _unit, h = (OptFloat(o, "height", op) ?? 0) / _unit;
-                float rot = -(OptFloat(o, "rotation", op) ?? 0);
+                float x = RequiredPixels(o, "x") / _unit, y = RequiredPixels(o, "y") / _unit;
+                float w = PixelSize(o, "width") / _unit, h = PixelSize(o, "height") / _unit;
+                float rot = -(o.OptFloat("rotation") ?? 0);
                 var anchor = new Vector2(x, _mapHeight - y);
                 m.Rotation = rot;
                 m.Collider = ColliderMode.Solid;
@@ -452,7 +480,7 @@ public static class LevelTemplateLoader
                 for (int k = 0; k < m.Properties.Count; k++)
                 {
                     var (name, value) = m.Properties[k];
-                    var pp = $"{op}.properties[{PropertyIndex(o, name)}]";
+                    var pp = PropertyPath(o, k);
                     if (name == "trigger") trigger = Expect(value, PropertyKind.Bool, pp, name).AsBool;
                     else if (name == "collider")
                         m.Collider = Expect(value, PropertyKind.String, pp, name).AsString switch
@@ -465,23 +493,23 @@ public static class LevelTemplateLoader
                 }
                 if (trigger && m.Collider == ColliderMode.Solid) m.Collider = ColliderMode.Trigger;
 
-                if (OptBool(o, "point", op) == true)
+                if (o.OptBool("point") == true)
                 {
                     m.Shape = ObjectShape.Point;
                     m.Collider = ColliderMode.None;
                     m.Position = anchor;
                 }
-                else if (o.TryGetProperty("polygon", out var poly))
+                else if (o.TryGet("polygon", out var poly))
                 {
                     m.Shape = ObjectShape.Polygon;
                     m.Position = anchor;
-                    m.Points = ReadPolygon(poly, op + ".polygon");
+                    m.Points = ReadPolygon(poly);
                 }
                 else
                 {
-                    bool ellipse = OptBool(o, "ellipse", op) == true;
-                    if (!(w > 0) || !(h > 0)) throw Error(op, "a zone needs a positive width and height (use a point for a marker)");
-                    if (ellipse && MathF.Abs(w - h) > 1e-4f) throw Error(op, "ellipses must be circles (equal width and height)");
+                    bool ellipse = o.OptBool("ellipse") == true;
+                    if (!(w > 0) || !(h > 0)) throw o.Error("a zone needs a positive width and height (use a point for a marker)");
+                    if (ellipse && MathF.Abs(w - h) > 1e-4f) throw o.Error("ellipses must be circles (equal width and height)");
                     m.Shape = ellipse ? ObjectShape.Circle : ObjectShape.Rectangle;
                     m.Size = new Vector2(w, h);
                     // The editor anchors a rectangle at its top-left corner and turns it about that corner.
@@ -493,35 +521,34 @@ public static class LevelTemplateLoader
             }
         }
 
-        private Vector2[] ReadPolygon(JsonElement poly, string p)
+        private Vector2[] ReadPolygon(JsonEntry poly)
         {
-            if (poly.ValueKind != JsonValueKind.Array) throw Error(p, "must be an array of points");
-            var points = new Vector2[poly.GetArrayLength()];
+            int count = poly.ExpectArray("an array of points").Length;
+            if (count < 3 || count > PolygonCollider.MaxPoints)
+                throw poly.Error($"a polygon needs 3 to {PolygonCollider.MaxPoints} points, found {count}");
+            var points = new Vector2[count];
             int i = 0;
-            foreach (var pt in poly.EnumerateArray())
+            foreach (var pt in poly.Each())
             {
-                var pp = $"{p}[{i}]";
-                if (pt.ValueKind != JsonValueKind.Object) throw Error(pp, "must be an object with x and y");
-                points[i++] = new Vector2(ReqFloat(pt, "x", pp) / _unit, -ReqFloat(pt, "y", pp) / _unit);
+                pt.ExpectObject("an object with x and y");
+                points[i++] = new Vector2(RequiredPixels(pt, "x") / _unit, -RequiredPixels(pt, "y") / _unit);
             }
-            if (points.Length < 3 || points.Length > PolygonCollider.MaxPoints)
-                throw Error(p, $"a polygon needs 3 to {PolygonCollider.MaxPoints} points, found {points.Length}");
-            if (!PolygonCollider.IsConvex(points)) throw Error(p, "the polygon must be convex");
+            if (!PolygonCollider.IsConvex(points)) throw poly.Error("the polygon must be convex");
             return points;
         }
 
         /// <summary>The properties every element may carry: its tag and its physics layer.</summary>
-        private void ReadCommon(List<(string Name, PropertyValue Value)> props, string p, out string? tag, out int? layer)
+        private void ReadCommon(JsonEntry owner, List<(string Name, PropertyValue Value)> props, out string? tag, out int? layer)
         {
             tag = null;
             layer = null;
             for (int i = 0; i < props.Count; i++)
             {
                 var (name, value) = props[i];
-                var pp = $"{p}.properties[{i}]";
-                if (name == "tag") tag = Expect(value, PropertyKind.String, pp, name).AsString;
+                if (name == "tag") tag = Expect(value, PropertyKind.String, PropertyPath(owner, i), name).AsString;
                 else if (name == "layer")
                 {
+                    var pp = PropertyPath(owner, i);
                     long v = Expect(value, PropertyKind.Int, pp, name).AsInt;
                     if (v < 0 || v >= PhysicsWorld.LayerCount) throw Error(pp, $"layer must be 0 to 31, found {v}");
                     layer = (int)v;
@@ -529,7 +556,15 @@ public static class LevelTemplateLoader
             }
         }
 
-        private PropertyValue Expect(PropertyValue v, PropertyKind kind, string p, string name)
+        /// <summary>Where a property of an element is ("$.layers[2].properties[0]"), made only for an error.</summary>
+        private readonly record struct PropertyAt(JsonEntry Owner, int Index);
+
+        private static PropertyAt PropertyPath(JsonEntry owner, int index) => new(owner, index);
+
+        private static ResourceFormatException Error(PropertyAt p, string problem) =>
+            p.Owner.ErrorAt(p.Owner.PathOf("properties") + $"[{p.Index.ToString(CultureInfo.InvariantCulture)}]", problem);
+
+        private static PropertyValue Expect(PropertyValue v, PropertyKind kind, PropertyAt p, string name)
         {
             bool ok = v.Kind == kind || (kind == PropertyKind.Float && v.Kind == PropertyKind.Int);
             if (!ok) throw Error(p, $"'{name}' must be a {KindName(kind)}, found a {KindName(v.Kind)}");
@@ -544,90 +579,35 @@ public static class LevelTemplateLoader
             _ => "bool",
         };
 
-        private static int PropertyIndex(JsonElement owner, string name)
+        private static void ReadProperties(JsonEntry owner, List<(string, PropertyValue)> into)
         {
-            if (!owner.TryGetProperty("properties", out var props) || props.ValueKind != JsonValueKind.Array) return 0;
-            int i = 0;
-            foreach (var p in props.EnumerateArray())
+            if (!owner.TryGet("properties", out var props)) return;
+            foreach (var prop in props.Each())
             {
-                if (p.ValueKind == JsonValueKind.Object && p.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String && n.GetString() == name) return i;
-                i++;
-            }
-            return 0;
-        }
-
-        private void ReadProperties(JsonElement owner, string p, List<(string, PropertyValue)> into)
-        {
-            if (!owner.TryGetProperty("properties", out var props)) return;
-            if (props.ValueKind != JsonValueKind.Array) throw Error(p, "must be an array");
-            int i = 0;
-            foreach (var prop in props.EnumerateArray())
-            {
-                var pp = $"{p}[{i++}]";
-                if (prop.ValueKind != JsonValueKind.Object) throw Error(pp, "must be an object with name, type and value");
-                var name = ReqString(prop, "name", pp);
-                var type = OptString(prop, "type", pp) ?? "string";
-                if (!prop.TryGetProperty("value", out var value)) throw Error(pp, $"property '{name}' has no value");
+                prop.ExpectObject("an object with name, type and value");
+                var name = prop.String("name");
+                var type = prop.OptString("type") ?? "string";
+                if (!prop.TryGet("value", out var value)) throw prop.Error($"property '{name}' has no value");
                 PropertyValue v = type switch
                 {
-                    "string" when value.ValueKind == JsonValueKind.String => PropertyValue.Of(value.GetString()!),
-                    "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var n) => PropertyValue.Of(n),
-                    "float" when value.ValueKind == JsonValueKind.Number => PropertyValue.Of(value.GetDouble()),
-                    "bool" when value.ValueKind is JsonValueKind.True or JsonValueKind.False => PropertyValue.Of(value.GetBoolean()),
-                    "string" or "int" or "float" or "bool" => throw Error(pp, $"property '{name}' of type {type} has the value {value.GetRawText()}"),
-                    "color" or "file" or "object" or "class" => throw Error(pp, $"type '{type}' of property '{name}' is not supported; use string, int, float or bool"),
-                    _ => throw Error(pp, $"unknown type '{type}'"),
+                    "string" when value.Kind == JsonValueKind.String => PropertyValue.Of(value.AsString()),
+                    "int" when value.Kind == JsonValueKind.Number && value.Element.TryGetInt64(out var n) => PropertyValue.Of(n),
+                    "float" when value.Kind == JsonValueKind.Number => PropertyValue.Of(FiniteFloat(prop, name, value)),
+                    "bool" when value.Kind is JsonValueKind.True or JsonValueKind.False => PropertyValue.Of(value.AsBool()),
+                    "string" or "int" or "float" or "bool" => throw prop.Error($"property '{name}' of type {type} has the value {value.Shown()}"),
+                    "color" or "file" or "object" or "class" => throw prop.Error($"type '{type}' of property '{name}' is not supported; use string, int, float or bool"),
+                    _ => throw prop.Error($"unknown type '{type}'"),
                 };
                 into.Add((name, v));
             }
         }
 
-        // ---- small readers ----
-
-        private JsonElement ReqArray(JsonElement o, string key, string p)
+        /// <summary>A float property is read by the game as a float, so it must be finite as one.</summary>
+        private static double FiniteFloat(JsonEntry prop, string name, JsonEntry value)
         {
-            if (!o.TryGetProperty(key, out var v)) throw Error(p, $"missing '{key}'");
-            if (v.ValueKind != JsonValueKind.Array) throw Error(Join(p, key), "must be an array");
-            return v;
+            if (!value.Element.TryGetDouble(out double d) || !float.IsFinite((float)d))
+                throw prop.Error($"property '{name}' of type float has the value {value.Shown()}; it must be a finite number");
+            return d;
         }
-
-        private string ReqString(JsonElement o, string key, string p) =>
-            OptString(o, key, p) ?? throw Error(p, $"missing '{key}'");
-
-        private string? OptString(JsonElement o, string key, string p)
-        {
-            if (!o.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
-            if (v.ValueKind != JsonValueKind.String) throw Error(Join(p, key), $"must be a string, found {v.GetRawText()}");
-            return v.GetString();
-        }
-
-        private int ReqInt(JsonElement o, string key, string p) =>
-            OptInt(o, key, p) ?? throw Error(p, $"missing '{key}'");
-
-        private int? OptInt(JsonElement o, string key, string p)
-        {
-            if (!o.TryGetProperty(key, out var v)) return null;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) throw Error(Join(p, key), $"must be a whole number, found {v.GetRawText()}");
-            return n;
-        }
-
-        private float ReqFloat(JsonElement o, string key, string p) =>
-            OptFloat(o, key, p) ?? throw Error(p, $"missing '{key}'");
-
-        private float? OptFloat(JsonElement o, string key, string p)
-        {
-            if (!o.TryGetProperty(key, out var v)) return null;
-            if (v.ValueKind != JsonValueKind.Number) throw Error(Join(p, key), $"must be a number, found {v.GetRawText()}");
-            return (float)v.GetDouble();
-        }
-
-        private bool? OptBool(JsonElement o, string key, string p)
-        {
-            if (!o.TryGetProperty(key, out var v)) return null;
-            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(Join(p, key), $"must be true or false, found {v.GetRawText()}");
-            return v.GetBoolean();
-        }
-
-        private static string Join(string p, string key) => p == "map" ? key : $"{p}.{key}";
     }
 }

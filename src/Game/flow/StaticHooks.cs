@@ -12,5 +12,6 @@ public static class StaticHooks
         _GameController.ResetHooks();
         _SetPosDestinationMap.ResetHooks();
         _CameraController.ResetHooks();
+        _GroundsInThemeUI.ResetHooks();
     }
 }

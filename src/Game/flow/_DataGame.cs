@@ -9,6 +9,8 @@ namespace Tumblepaw.Game;
 /// Start-up runs when the component's object is created, before anyone reads a saved
 /// value. The static accessors read and write the save store at the moment of use; only
 /// the coin balance is also held in memory (<see cref="coin"/>).
+/// A key saved with another type (a hand-edited or foreign save) reads as its default,
+/// and the file keeps it as it is until the key is saved again.
 /// The accessors use the save store of the current scene (<see cref="Scene.Current"/>'s
 /// services), so every test scene brings its own; without a current scene that has one,
 /// the store bound at start-up (or by <see cref="Bind"/>) serves.
@@ -62,113 +64,114 @@ public sealed class _DataGame : Component
 
     public static short map
     {
-        get => Store.Load<short>(_KeyDataGame.keyMap);
+        get => Store.LoadOrDefault<short>(_KeyDataGame.keyMap, (short)0);
         set => Store.Save(_KeyDataGame.keyMap, value);
     }
 
     public static ushort bestScore
     {
-        get => Store.Load<ushort>(_KeyDataGame.keyBestScore);
+        get => Store.LoadOrDefault<ushort>(_KeyDataGame.keyBestScore, (ushort)0);
         set => Store.Save(_KeyDataGame.keyBestScore, value);
     }
 
     public static bool sound
     {
-        get => Store.Load<bool>(_KeyDataGame.keySound);
+        get => Store.LoadOrDefault<bool>(_KeyDataGame.keySound, true);
         set => Store.Save(_KeyDataGame.keySound, value);
     }
 
     public static bool vibration
     {
-        get => Store.Load<bool>(_KeyDataGame.keyVibra);
+        get => Store.LoadOrDefault<bool>(_KeyDataGame.keyVibra, true);
         set => Store.Save(_KeyDataGame.keyVibra, value);
     }
 
     public static bool isFirstPlay
     {
-        get => Store.Load<bool>(_KeyDataGame.keyIsFirstPlay);
+        get => Store.LoadOrDefault<bool>(_KeyDataGame.keyIsFirstPlay, false);
         set => Store.Save(_KeyDataGame.keyIsFirstPlay, value);
     }
 
     /// <summary>The <see cref="_ThemeCat"/> in use, as its byte.</summary>
     public static byte themeCat
     {
-        get => Store.Load<byte>(_KeyDataGame.keyThemeCat);
+        get => Store.LoadOrDefault<byte>(_KeyDataGame.keyThemeCat, (byte)_ThemeCat.Default);
         set => Store.Save(_KeyDataGame.keyThemeCat, value);
     }
 
     /// <summary>A new list on every read; changing it changes nothing until it is saved.</summary>
     public static List<byte> listThemeCats
     {
-        get => Store.Load<List<byte>>(_KeyDataGame.keyListThemCats);
+        get => Store.LoadOrDefault<List<byte>>(_KeyDataGame.keyListThemCats, new List<byte> { (byte)_ThemeCat.Default });
         set => Store.Save(_KeyDataGame.keyListThemCats, value);
     }
 
     /// <summary>The <see cref="_ThemePlatform"/> in use, as its byte.</summary>
     public static byte themePlatform
     {
-        get => Store.Load<byte>(_KeyDataGame.keyThemePlatform);
+        get => Store.LoadOrDefault<byte>(_KeyDataGame.keyThemePlatform, (byte)_ThemePlatform.Default);
         set => Store.Save(_KeyDataGame.keyThemePlatform, value);
     }
 
     /// <summary>A new list on every read; changing it changes nothing until it is saved.</summary>
     public static List<byte> listThemePlatform
     {
-        get => Store.Load<List<byte>>(_KeyDataGame.keyListPlatform);
+        get => Store.LoadOrDefault<List<byte>>(_KeyDataGame.keyListPlatform, new List<byte> { (byte)_ThemePlatform.Default });
         set => Store.Save(_KeyDataGame.keyListPlatform, value);
     }
 
     public static ushort scoreCurrent
     {
-        get => Store.Load<ushort>(_KeyDataGame.keyScoreCurrent);
+        get => Store.LoadOrDefault<ushort>(_KeyDataGame.keyScoreCurrent, (ushort)0);
         set => Store.Save(_KeyDataGame.keyScoreCurrent, value);
     }
 
     public static byte numUserDeathInAMap
     {
-        get => Store.Load<byte>(_KeyDataGame.keyNumUserDeathInMap);
+        get => Store.LoadOrDefault<byte>(_KeyDataGame.keyNumUserDeathInMap, (byte)0);
         set => Store.Save(_KeyDataGame.keyNumUserDeathInMap, value);
     }
 
     public static byte numViewVideoPerDay
     {
-        get => Store.Load<byte>(_KeyDataGame.keyNumviewVideoPerDay);
+        get => Store.LoadOrDefault<byte>(_KeyDataGame.keyNumviewVideoPerDay, (byte)0);
         set => Store.Save(_KeyDataGame.keyNumviewVideoPerDay, value);
     }
 
     public static byte dayCurrent
     {
-        get => Store.Load<byte>(_KeyDataGame.keyDayCurrent);
+        // No month has a day 0, so an unreadable day counts as a new one.
+        get => Store.LoadOrDefault<byte>(_KeyDataGame.keyDayCurrent, (byte)0);
         set => Store.Save(_KeyDataGame.keyDayCurrent, value);
     }
 
     public static bool isRate4_5Stars
     {
-        get => Store.Load<bool>(_KeyDataGame.keyRate4_5Stars);
+        get => Store.LoadOrDefault<bool>(_KeyDataGame.keyRate4_5Stars, false);
         set => Store.Save(_KeyDataGame.keyRate4_5Stars, value);
     }
 
     public static bool overMap
     {
-        get => Store.Load<bool>(_KeyDataGame.keyOverMap);
+        get => Store.LoadOrDefault<bool>(_KeyDataGame.keyOverMap, false);
         set => Store.Save(_KeyDataGame.keyOverMap, value);
     }
 
     public static ushort medal
     {
-        get => Store.Load<ushort>(_KeyDataGame.keyMedal);
+        get => Store.LoadOrDefault<ushort>(_KeyDataGame.keyMedal, (ushort)0);
         set => Store.Save(_KeyDataGame.keyMedal, value);
     }
 
     public static bool isShowPopupTurnOnInternet
     {
-        get => Store.Load<bool>(_KeyDataGame.keyShowPopupTurnOnInternet);
+        get => Store.LoadOrDefault<bool>(_KeyDataGame.keyShowPopupTurnOnInternet, false);
         set => Store.Save(_KeyDataGame.keyShowPopupTurnOnInternet, value);
     }
 
     public static bool isTutorialBuyItem
     {
-        get => Store.Load<bool>(_KeyDataGame.keyTutorialBuyItem);
+        get => Store.LoadOrDefault<bool>(_KeyDataGame.keyTutorialBuyItem, false);
         set => Store.Save(_KeyDataGame.keyTutorialBuyItem, value);
     }
 
@@ -269,7 +272,7 @@ public sealed class _DataGame : Component
         Bind(services.Get<SaveStore>(), log);
         GiveDefaults();
 
-        coin = Store.Load<int>(_KeyDataGame.keyCoin);
+        coin = Store.LoadOrDefault(_KeyDataGame.keyCoin, 0);
         paraInGame = InitParaInGame();
         InitParaBooster();
         paraCanBooster = x5;

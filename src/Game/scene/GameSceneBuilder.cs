@@ -133,6 +133,7 @@ public static class GameSceneBuilder
             UiBuild.Label(canvas.Object, "Title Edge", Offset(rect, MathF.Cos(angle) * 8, MathF.Sin(angle) * 8), Title, TitleSize, TitleEdge, font);
         }
         UiBuild.Label(canvas.Object, "Title", rect, Title, TitleSize, TitleFill, font);
+        SaveNotice.AddTo(canvas.Object, font);
     }
 
     private const float TitleSize = 160;

@@ -5,5 +5,7 @@ namespace Tumblepaw.Game;
 /// <summary>The ad manager; for now it lends the game its analytics events.</summary>
 public partial class _AdsManager : Component
 {
-    public _EventAnalytics eventAnalytics => throw new NotImplementedException();
+    private readonly _EventAnalytics _eventAnalytics = new();
+
+    public _EventAnalytics eventAnalytics => _eventAnalytics;
 }

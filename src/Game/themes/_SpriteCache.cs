@@ -1,11 +1,67 @@
+using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
 
 namespace Tumblepaw.Game;
 
 /// <summary>Skin and platform data assets by theme value, the shops' shared pictures, the tail gradient.</summary>
 public partial class _SpriteCache
 {
-    public _DataThemeCat LoadDataThemeCat(_ThemeCat theme) => throw new NotImplementedException();
-    public _DataThemePlatform LoadDataPlatform(_ThemePlatform theme) => throw new NotImplementedException();
-    public Gradient GetGradientTailCat(string hexaColor) => throw new NotImplementedException();
+    public const string pathDotBlack = "Image/Dot/black-dot";
+    public const string pathDotWhite = "Image/Dot/white-dot";
+    public const string pathItemHold = "Image/ItemCover/item-hold";
+    public const string pathItemCover = "Image/ItemCover/item-cover";
+
+    /// <summary>Page dots: 0 other pages, 1 the current page; empty until first loaded.</summary>
+    public Sprite?[] dot = new Sprite?[2];
+
+    /// <summary>Cage covers: 0 open (owned), 1 closed; empty until first loaded.</summary>
+    public Sprite?[] itemCover = new Sprite?[2];
+
+    /// <summary>The store pictures come from; the current scene's unless one is given (tools, tests).</summary>
+    public ResourceStore? store;
+
+    private ResourceStore Store =>
+        store ?? Scene.Current?.Services.TryGet<ResourceStore>()
+        ?? throw new InvalidOperationException("The sprite cache needs a resource store: no current scene has one.");
+
+    /// <summary>The path a skin value loads; bytes beyond the table load "Default", so a stray save byte never fails.</summary>
+    public static string PathThemeCat(_ThemeCat theme) => ThemeAssetReader.CatPath((byte)theme);
+
+    public static string PathPlatform(_ThemePlatform theme) => ThemeAssetReader.PlatformPath((byte)theme);
+
+    public _DataThemeCat LoadDataThemeCat(_ThemeCat theme) => ThemeAssetReader.LoadCat(Store, PathThemeCat(theme));
+
+    public _DataThemePlatform LoadDataPlatform(_ThemePlatform theme) => ThemeAssetReader.LoadPlatform(Store, PathPlatform(theme));
+
+    public Sprite?[] LoadSpriteDot()
+    {
+        if (dot[0] == null)
+        {
+            dot[0] = Store.Load<Sprite>(pathDotBlack);
+            dot[1] = Store.Load<Sprite>(pathDotWhite);
+        }
+        return dot;
+    }
+
+    public Sprite?[] LoadSpriteItemCover()
+    {
+        if (itemCover[0] == null)
+        {
+            itemCover[0] = Store.Load<Sprite>(pathItemHold);
+            itemCover[1] = Store.Load<Sprite>(pathItemCover);
+        }
+        return itemCover;
+    }
+
+    /// <summary>The skin's colour at both ends, half see-through at the root, opaque at 12.6 % and gone at the tip.
+    /// A colour that does not parse gives a transparent black tail.</summary>
+    public Gradient GetGradientTailCat(string hexaColor)
+    {
+        if (!Color.TryParseHtml(hexaColor, out var color)) color = new Color(0, 0, 0, 0);
+        var opaque = color with { A = 1 };
+        return new Gradient(
+            [new GradientColorKey(opaque, 0), new GradientColorKey(opaque, 1)],
+            [new GradientAlphaKey(0.5f, 0), new GradientAlphaKey(1, 0.126f), new GradientAlphaKey(0, 1)]);
+    }
 }

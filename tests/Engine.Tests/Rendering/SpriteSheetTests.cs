@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
 using Xunit;
 
 namespace Tumblepaw.Engine.Tests.Rendering;
@@ -88,26 +89,64 @@ public class SpriteSheetTests
     private const string OneFrame = """ "frames": [{"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}] """;
 
     [Theory]
-    [InlineData("{", "'(file)'")]
-    [InlineData("""{"ppu": 0}""", "'ppu'")]
-    [InlineData("""{"pivot": "middle"}""", "'pivot'")]
-    [InlineData("""{"slice": [1, 2, 3]}""", "'slice' must be [left, top, right, bottom]")]
-    [InlineData("""{"slice": [150, 0, 60, 0]}""", "'slice' borders 150, 0, 60, 0 do not fit a 200x100 frame")]
-    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 10}]}""", "'frames[0].h' is missing")]
-    [InlineData("""{"frames": [{"name": "a", "x": 150, "y": 0, "w": 100, "h": 10}]}""", "outside the 200x100 picture")]
-    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}, {"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}]}""", "'frames[1].name' 'a' is used twice")]
-    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["b"]}}}""", "'animations.Run.frames[0]'")]
-    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "loop": "yes"}}}""", "'animations.Run.loop'")]
-    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "whileTrue": "Dead"}}}""", "'animations.Run.whileTrue' names no parameter ('Dead')")]
-    [InlineData("{" + OneFrame + """, "defaultAnimation": "Walk", "animations": {"Run": {"frames": ["a"]}}}""", "'defaultAnimation' names no animation")]
-    [InlineData("{" + OneFrame + """, "parameters": [{"name": "Speed", "type": "float"}]}""", "'parameters[0].type' 'float' is not supported")]
-    [InlineData("{" + OneFrame + """, "parameters": [{"name": "Dead", "default": 1}]}""", "'parameters[0].default'")]
-    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "priority": "high"}}}""", "'animations.Run.priority'")]
-    public void Bad_sidecars_name_the_file_and_the_field(string json, string expected)
+    [InlineData("{", "$", "not valid JSON")]
+    [InlineData("[1]", "$", "must be an object, was [1]")]
+    [InlineData("""{"ppu": 0}""", "$.ppu", "must be between 0.01 and 100000, was 0")]
+    [InlineData("""{"pivot": "middle"}""", "$.pivot", "must be [x, y]")]
+    [InlineData("""{"slice": [1, 2, 3]}""", "$.slice", "must be [left, top, right, bottom]")]
+    [InlineData("""{"slice": [150, 0, 60, 0]}""", "$.slice", "borders 150, 0, 60, 0 do not fit a 200x100 frame")]
+    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 10}]}""", "$.frames[0]", "missing 'h'")]
+    [InlineData("""{"frames": [{"name": "a", "x": 150, "y": 0, "w": 100, "h": 10}]}""", "$.frames[0]", "outside the 200x100 picture")]
+    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}, {"name": "a", "x": 0, "y": 0, "w": 1, "h": 1}]}""", "$.frames[1].name", "'a' is used twice")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["b"]}}}""", "$.animations.Run.frames[0]", "names no frame")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "loop": "yes"}}}""", "$.animations.Run.loop", "must be true or false")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "whileTrue": "Dead"}}}""", "$.animations.Run.whileTrue", "names no parameter ('Dead')")]
+    [InlineData("{" + OneFrame + """, "defaultAnimation": "Walk", "animations": {"Run": {"frames": ["a"]}}}""", "$.defaultAnimation", "names no animation")]
+    [InlineData("{" + OneFrame + """, "parameters": [{"name": "Speed", "type": "float"}]}""", "$.parameters[0].type", "'float' is not supported")]
+    [InlineData("{" + OneFrame + """, "parameters": [{"name": "Dead", "default": 1}]}""", "$.parameters[0].default", "must be true or false")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "priority": "high"}}}""", "$.animations.Run.priority", "must be a whole number")]
+    public void Bad_sidecars_name_the_file_and_the_field(string json, string path, string problem)
     {
-        var e = Assert.Throws<InvalidDataException>(() => SpriteSheet.Parse("Image/Cat", Png, json));
-        Assert.Contains("'Image/Cat.json'", e.Message);
-        Assert.Contains(expected, e.Message);
+        var e = Assert.Throws<ResourceFormatException>(() => SpriteSheet.Parse("Image/Cat", Png, json));
+        Assert.Equal("Image/Cat.json", e.FileName);
+        Assert.Equal(path, e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+        Assert.Equal($"Image/Cat.json: {path}: {e.Problem}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"ppu": 1e400}""", "$.ppu", "must be a finite number, was 1e400")]
+    [InlineData("""{"ppu": -100}""", "$.ppu", "must be between 0.01 and 100000, was -100")]
+    [InlineData("""{"ppu": 1e39}""", "$.ppu", "must be a finite number")]
+    [InlineData("""{"pivot": [1e400, 0.5]}""", "$.pivot[0]", "must be a finite number, was 1e400")]
+    [InlineData("""{"pivot": [0.5, -1e300]}""", "$.pivot[1]", "must be a finite number")]
+    [InlineData("""{"pivot": [0.5, 1e6]}""", "$.pivot[1]", "must be between -16 and 16, was 1000000")]
+    [InlineData("""{"slice": [1e400, 0, 0, 0]}""", "$.slice[0]", "must be a finite number")]
+    [InlineData("""{"slice": [0, -1, 0, 0]}""", "$.slice[1]", "must be at least 0, was -1")]
+    [InlineData("""{"frames": [{"name": "a", "x": -10, "y": 0, "w": 5, "h": 5}]}""", "$.frames[0].x", "must be between 0 and 200, was -10")]
+    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": -5, "h": 5}]}""", "$.frames[0].w", "must be between 0 and 200, was -5")]
+    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 1e400, "w": 5, "h": 5}]}""", "$.frames[0].y", "must be a finite number")]
+    [InlineData("""{"frames": [{"name": "a", "x": 0, "y": 0, "w": 5, "h": 5, "pivot": [0, 1e400]}]}""", "$.frames[0].pivot[1]", "must be a finite number")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"]}, "Run": {"frames": ["a"], "fps": 3}}}""", "$.animations.Run", "animation 'Run' is declared twice")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "fps": 1e400}}}""", "$.animations.Run.fps", "must be a finite number")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "fps": 0}}}""", "$.animations.Run.fps", "must be positive")]
+    [InlineData("{" + OneFrame + """, "animations": {"Run": {"frames": ["a"], "priority": 1e30}}}""", "$.animations.Run.priority", "must be a whole number")]
+    [InlineData("{" + OneFrame + """, "parameters": [{"name": "Dead"}, {"name": "Dead"}]}""", "$.parameters[1].name", "'Dead' is declared twice")]
+    public void Nonsense_values_are_refused(string json, string path, string problem)
+    {
+        var e = Assert.Throws<ResourceFormatException>(() => SpriteSheet.Parse("Image/Cat", Png, json));
+        Assert.Equal(path, e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void Many_parameters_and_animations_are_checked_without_comparing_every_pair()
+    {
+        // Each name is checked against a set, so a wide sidecar is refused (or read) at once.
+        var many = string.Join(", ", Enumerable.Range(0, 50_000).Select(i => $$"""{"name": "p{{i}}"}"""));
+        var json = "{" + OneFrame + ", \"parameters\": [" + many + ", {\"name\": \"p7\"}]}";
+        var e = Assert.Throws<ResourceFormatException>(() => SpriteSheet.Parse("Image/Cat", Png, json));
+        Assert.Equal("$.parameters[50000].name", e.ElementPath);
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public class StandardResourcesTests : IDisposable
         Put("Image/bad.json", """{"ppu": -1}""");
         var e = Assert.Throws<InvalidDataException>(() => _store.Load<Sprite>("Image/bad"));
         Assert.Contains("\"Image/bad\"", e.Message);
-        Assert.Contains("'Image/bad.json': field 'ppu'", e.Message);
+        Assert.Contains("Image/bad.json: $.ppu: ", e.Message);
     }
 
     [Fact]

@@ -114,8 +114,8 @@ public class LevelTemplateLoaderTests
     }
 
     [Theory]
-    [InlineData("external-tileset.tmj", "tilesets[0].source", "external tilesets")]
-    [InlineData("colour-property.tmj", "layers[2].properties[0]", "unknown type 'colour'")]
+    [InlineData("external-tileset.tmj", "$.tilesets[0].source", "external tilesets")]
+    [InlineData("colour-property.tmj", "$.layers[2].properties[0]", "unknown type 'colour'")]
     public void Bad_files_name_the_file_and_the_element(string file, string path, string problem)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("Map/1/" + file, Fixture(file), Find));
@@ -131,22 +131,22 @@ public class LevelTemplateLoaderTests
         """;
 
     [Theory]
-    [InlineData("""{ "type": "map", "infinite": true, "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100, "layers": [] }""", "infinite", "infinite maps")]
-    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 50, "layers": [] }""", "tileheight", "square")]
-    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100 }""", "map", "missing 'layers'")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 2147483649] } ] }""", "layers[0].data[1]", "flipped")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 7] } ] }""", "layers[0].data[1]", "names no tile asset")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1] } ] }""", "layers[0].data", "holds 1 tiles")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "imagelayer" } ] }""", "layers[0].type", "image layers")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "paint" } ] }""", "layers[0].type", "unknown layer type 'paint'")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "layer", "type": "int", "value": 40 } ] } ] }""", "layers[0].properties[0]", "0 to 31")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "collider", "value": "soft" } ] } ] }""", "layers[0].properties[0]", "'none', 'solid' or 'trigger'")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "layer", "type": "int", "value": "eight" } ] } ] }""", "layers[0].properties[0]", "has the value \"eight\"")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "encoding": "base64", "compression": "zlib", "data": "eJw=" } ] }""", "layers[0].compression", "compressed")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "width": 0, "height": 0 } ] } ] }""", "layers[0].objects[0]", "positive width")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "gid": 1, "x": 0, "y": 0 } ] } ] }""", "layers[0].objects[0]", "tile objects")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "polygon": [ {"x":0,"y":0}, {"x":100,"y":0}, {"x":50,"y":-50}, {"x":100,"y":-100}, {"x":0,"y":-100} ] } ] } ] }""", "layers[0].objects[0].polygon", "convex")]
-    [InlineData("""{ "type": "map", "layers": [ """, "line 1", "not valid JSON")]
+    [InlineData("""{ "type": "map", "infinite": true, "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100, "layers": [] }""", "$.infinite", "infinite maps")]
+    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 50, "layers": [] }""", "$.tileheight", "square")]
+    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100 }""", "$", "missing 'layers'")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 2147483649] } ] }""", "$.layers[0].data[1]", "flipped")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 7] } ] }""", "$.layers[0].data[1]", "names no tile asset")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1] } ] }""", "$.layers[0].data", "holds 1 tiles")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "imagelayer" } ] }""", "$.layers[0].type", "image layers")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "paint" } ] }""", "$.layers[0].type", "unknown layer type 'paint'")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "layer", "type": "int", "value": 40 } ] } ] }""", "$.layers[0].properties[0]", "0 to 31")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "collider", "value": "soft" } ] } ] }""", "$.layers[0].properties[0]", "'none', 'solid' or 'trigger'")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "layer", "type": "int", "value": "eight" } ] } ] }""", "$.layers[0].properties[0]", "has the value \"eight\"")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "encoding": "base64", "compression": "zlib", "data": "eJw=" } ] }""", "$.layers[0].compression", "compressed")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "width": 0, "height": 0 } ] } ] }""", "$.layers[0].objects[0]", "positive width")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "gid": 1, "x": 0, "y": 0 } ] } ] }""", "$.layers[0].objects[0]", "tile objects")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "polygon": [ {"x":0,"y":0}, {"x":100,"y":0}, {"x":50,"y":-50}, {"x":100,"y":-100}, {"x":0,"y":-100} ] } ] } ] }""", "$.layers[0].objects[0].polygon", "convex")]
+    [InlineData("""{ "type": "map", "layers": [ """, "$", "not valid JSON")]
     public void Malformed_input_is_rejected_with_its_path(string json, string path, string problem)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("bad.tmj", json, Find));
@@ -154,11 +154,87 @@ public class LevelTemplateLoaderTests
         Assert.Contains(problem, e.Problem);
     }
 
+    private const string Tile = """ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1] """;
+    private const string Zone = """ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "width": 100, "height": 100 """;
+
+    [Theory]
+    [InlineData(Tile + """, "x": 2147483647 }""", "$.layers[0].x", "must be between -4096 and 4096, was 2147483647")]
+    [InlineData(Tile + """, "y": -5000 }""", "$.layers[0].y", "must be between -4096 and 4096, was -5000")]
+    [InlineData(""" { "type": "tilelayer", "width": -5, "height": 1, "data": [] }""", "$.layers[0].width", "must be between 1 and 4096, was -5")]
+    [InlineData(""" { "type": "tilelayer", "width": 0, "height": 0, "data": [] }""", "$.layers[0].width", "must be between 1 and 4096, was 0")]
+    [InlineData(""" { "type": "tilelayer", "width": 1, "height": 5000, "data": [] }""", "$.layers[0].height", "must be between 1 and 4096, was 5000")]
+    [InlineData(""" { "type": "tilelayer", "width": 3000, "height": 3000, "data": [] }""", "$.layers[0]", "9000000 tile cells in this file; at most 1048576")]
+    [InlineData(""" { "type": "tilelayer", "width": 2, "height": 1, "encoding": "base64", "data": "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA" }""", "$.layers[0].data", "width x height is 2")]
+    [InlineData(Tile + """, "opacity": 2 }""", "$.layers[0].opacity", "must be between 0 and 1, was 2")]
+    [InlineData(Tile + """, "offsetx": 1e30 }""", "$.layers[0].offsetx", "must be between -6553600 and 6553600")]
+    [InlineData(Tile + """, "offsety": 1e400 }""", "$.layers[0].offsety", "must be a finite number, was 1e400")]
+    [InlineData(Tile + """, "properties": [ { "name": "durationMove", "type": "float", "value": 1e400 } ] }""", "$.layers[0].properties[0]", "must be a finite number")]
+    [InlineData(Tile + """, "properties": [ { "name": "friction", "type": "float", "value": -1 } ] }""", "$.layers[0].properties[0]", "friction must be 0 or more")]
+    [InlineData(Tile + """, "properties": [ { "name": "sortingOrder", "type": "int", "value": 4294967296 } ] }""", "$.layers[0].properties[0]", "sortingOrder must be between")]
+    [InlineData(Zone + """, "x": 1e400 } ] }""", "$.layers[0].objects[0].x", "must be a finite number, was 1e400")]
+    [InlineData(Zone + """, "width": 1e400 } ] }""", "$.layers[0].objects[0].width", "must be a finite number, was 1e400")]
+    [InlineData(Zone + """, "height": -100 } ] }""", "$.layers[0].objects[0].height", "must be between 0 and 6553600, was -100")]
+    [InlineData(Zone + """, "y": 1e300 } ] }""", "$.layers[0].objects[0].y", "must be a finite number")]
+    [InlineData(Zone + """, "rotation": -1e400 } ] }""", "$.layers[0].objects[0].rotation", "must be a finite number")]
+    [InlineData(Zone + """, "polygon": [ {"x": 0, "y": 1e400}, {"x": 1, "y": 0}, {"x": 0, "y": 1} ] } ] }""", "$.layers[0].objects[0].polygon[0].y", "must be a finite number")]
+    public void Nonsense_numbers_and_sizes_are_refused_with_the_file_and_path(string layer, string path, string problem)
+    {
+        var json = "{ " + Head + """ "layers": [ """ + layer + " ] }";
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("Map/1/3.tmj", json, Find));
+        Assert.Equal(path, e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+        Assert.Equal($"Map/1/3.tmj: {path}: {e.Problem}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "map", "width": 2, "height": -1, "tilewidth": 100, "tileheight": 100, "layers": [] }""", "$.height", "must be between 1 and 4096, was -1")]
+    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 1e400, "tileheight": 100, "layers": [] }""", "$.tilewidth", "must be a whole number, was 1e400")]
+    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 0, "tileheight": 0, "layers": [] }""", "$.tilewidth", "must be between 1 and 4096, was 0")]
+    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100, "tilesets": [ { "firstgid": -3 } ], "layers": [] }""", "$.tilesets[0].firstgid", "must be between 1 and")]
+    [InlineData("""{ "type": "map", "width": 2, "height": 1, "tilewidth": 100, "tileheight": 100, "layers": {} }""", "$.layers", "must be an array, was {}")]
+    public void Nonsense_map_headers_are_refused(string json, string path, string problem)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("bad.tmj", json, Find));
+        Assert.Equal(path, e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void The_cell_cap_counts_every_tile_layer_of_the_file()
+    {
+        var zeros = string.Join(",", Enumerable.Repeat("0", 1024 * 1024));
+        var json = "{ " + Head + $$""" "layers": [ { "type": "tilelayer", "width": 1024, "height": 1024, "data": [{{zeros}}] }, {{Tile}} } ] }""";
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("big.tmj", json, Find));
+        Assert.Equal("$.layers[1]", e.ElementPath);
+        Assert.Contains("1048578 tile cells", e.Problem);
+    }
+
+    [Fact]
+    public void A_file_too_big_for_any_level_is_refused_before_it_is_parsed()
+    {
+        // A 3000 x 3000 layer written out in full.
+        var json = "{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 3000, "height": 3000, "data": [""" + string.Join(",", Enumerable.Repeat("0", 9_000_000)) + "] } ] }";
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("huge.tmj", json, Find));
+        Assert.Equal("$", e.ElementPath);
+        Assert.Contains($"at most {Engine.Resources.ResourceJson.MaxLength} are read", e.Problem);
+    }
+
+    [Fact]
+    public void A_layer_at_the_edge_of_the_allowed_offsets_keeps_its_collider()
+    {
+        var json = "{ " + Head + """ "layers": [ { "type": "tilelayer", "name": "G", "width": 2, "height": 1, "x": 4096, "y": -4096, "data": [1, 1] } ] }""";
+        var scene = new Scene();
+        var root = scene.Instantiate(LevelTemplateLoader.Load("edge.tmj", json, Find));
+        var map = root.Find("G")!.GetComponent<TileMap>()!;
+        Assert.Equal(new CellBounds(new CellPos(4096, 4096), new CellPos(4097, 4096)), map.CellBounds);
+        Assert.NotNull(root.Find("G")!.GetComponent<TileMapCollider>());
+    }
+
     [Fact]
     public void A_missing_tile_asset_names_the_tileset_entry()
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("Map/1/3.tmj", Fixture("level.tmj"), n => n == "wall" ? null : Find(n)));
-        Assert.Equal("tilesets[0].tiles[1]", e.ElementPath);
+        Assert.Equal("$.tilesets[0].tiles[1]", e.ElementPath);
         Assert.Contains("no tile asset named 'wall'", e.Problem);
     }
 

@@ -51,16 +51,19 @@ public class ThemeAssetReaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"platform": "Image/Platform/Default/platform"}""", "'Image/Platform/Broken.json': field 'platformBase'")]
-    [InlineData("""{"platform": 3, "platformBase": "x"}""", "field 'platform'")]
-    [InlineData("""[1]""", "must be a JSON object")]
-    [InlineData("""{"platform": """, "is not valid JSON")]
-    public void A_broken_data_asset_names_the_file_and_the_field(string json, string expected)
+    [InlineData("""{"platform": "Image/Platform/Default/platform"}""", "$", "missing 'platformBase'")]
+    [InlineData("""{"platform": 3, "platformBase": "x"}""", "$.platform", "must be a non-empty string, was 3")]
+    [InlineData("""{"platform": "", "platformBase": "x"}""", "$.platform", "must be a non-empty string")]
+    [InlineData("""[1]""", "$", "must be a JSON object")]
+    [InlineData("""{"platform": """, "$", "not valid JSON")]
+    public void A_broken_data_asset_names_the_file_and_the_field(string json, string path, string problem)
     {
         Directory.CreateDirectory(Path.Combine(_root, "Image", "Platform"));
         File.WriteAllText(Path.Combine(_root, "Image", "Platform", "Broken.json"), json);
         var store = new ResourceStore(_root);
-        var e = Assert.Throws<InvalidDataException>(() => ThemeAssetReader.LoadPlatform(store, "Image/Platform/Broken"));
-        Assert.Contains(expected, e.Message);
+        var e = Assert.Throws<ResourceFormatException>(() => ThemeAssetReader.LoadPlatform(store, "Image/Platform/Broken"));
+        Assert.Equal(path, e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith($"Image/Platform/Broken.json: {path}: ", e.Message);
     }
 }

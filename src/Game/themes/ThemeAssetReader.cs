@@ -30,12 +30,12 @@ public static class ThemeAssetReader
 
     public static _DataThemeCat LoadCat(ResourceStore store, string path)
     {
-        using var doc = Open(store, path);
-        var root = doc.RootElement;
-        string animator = Field(path, root, "animator"), cat = Field(path, root, "cat"), block = Field(path, root, "block");
-        string colorTailCat = Field(path, root, "colorTailCat"), iconCat = Field(path, root, "iconCat");
+        using var file = Open(store, path);
+        var root = file.Root;
+        string animator = Field(root, "animator"), cat = Field(root, "cat"), block = Field(root, "block");
+        string colorTailCat = Field(root, "colorTailCat"), iconCat = Field(root, "iconCat");
         var controller = store.Load<SpriteSheet>(animator).Controller
-            ?? throw new InvalidDataException($"Data asset '{path}.json': field 'animator' names '{animator}', which has no animations.");
+            ?? throw root.Get("animator").Error($"names '{animator}', which has no animations");
         return new _DataThemeCat
         {
             animator = controller,
@@ -56,30 +56,20 @@ public static class ThemeAssetReader
     /// re-skinning an asset re-skins every cell that holds it.</summary>
     public static (TileAsset Platform, TileAsset PlatformBase) LoadPlatformTiles(ResourceStore store, string path)
     {
-        using var doc = Open(store, path);
-        var root = doc.RootElement;
-        string platform = Field(path, root, "platform"), platformBase = Field(path, root, "platformBase");
+        using var file = Open(store, path);
+        var root = file.Root;
+        string platform = Field(root, "platform"), platformBase = Field(root, "platformBase");
         return (store.Load<TileAsset>(platform), store.Load<TileAsset>(platformBase));
     }
 
-    private static JsonDocument Open(ResourceStore store, string path)
+    private static ResourceJson Open(ResourceStore store, string path)
     {
-        string json = store.Load<string>(path + ".json");
-        try
-        {
-            var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
-            doc.Dispose();
-            throw new InvalidDataException($"Data asset '{path}.json' must be a JSON object.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"Data asset '{path}.json' is not valid JSON: {e.Message}", e);
-        }
+        var file = ResourceJson.Parse(path + ".json", store.Load<string>(path + ".json"));
+        if (file.Root.Kind == JsonValueKind.Object) return file;
+        var e = file.Root.Error($"must be a JSON object, was {file.Root.Shown()}");
+        file.Dispose();
+        throw e;
     }
 
-    private static string Field(string path, JsonElement root, string field) =>
-        root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s
-            ? s
-            : throw new InvalidDataException($"Data asset '{path}.json': field '{field}' must be a non-empty string.");
+    private static string Field(JsonEntry root, string field) => root.Get(field).AsNonEmptyString();
 }

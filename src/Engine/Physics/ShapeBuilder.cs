@@ -1,0 +1,130 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Tumblepaw.Engine.Physics;
+
+/// <summary>
+/// Turns colliders into fixtures: rebuilds the ones marked changed, and sets their layer filters.
+/// </summary>
+internal sealed class ShapeBuilder
+{
+    private readonly LayerMatrix _layers;
+    private readonly List<Collider> _dirty = new();
+    private readonly List<Shape> _shapes = new();
+
+    public ShapeBuilder(LayerMatrix layers) => _layers = layers;
+
+    public void MarkDirty(Collider c)
+    {
+        if (c.ShapeDirty) return;
+        c.ShapeDirty = true;
+        _dirty.Add(c);
+    }
+
+    /// <summary>A collider leaving the world drops its pending rebuild.</summary>
+    public void Forget(Collider c)
+    {
+        if (!c.ShapeDirty) return;
+        _dirty.Remove(c);
+        c.ShapeDirty = false;
+    }
+
+    public void Flush()
+    {
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (c.ShapeDirty && c.InWorld) Rebuild(c);
+            c.ShapeDirty = false;
+        }
+        _dirty.Clear();
+    }
+
+    /// <summary>Whether the collider sits differently on its body than when its fixtures were built.</summary>
+    public static bool FrameChanged(Collider c)
+    {
+        ComputeFrame(c, out var origin, out var rot, out var scale);
+        return origin != c.FrameOrigin || rot != c.FrameRotation || scale != c.FrameScale;
+    }
+
+    public void Rebuild(Collider c)
+    {
+        var b = c.Owner?.AetherBody ?? c.ImplicitBody;
+        c.ShapeDirty = false;
+        if (b == null) return;
+        RemoveFixtures(c, b);
+        ComputeFrame(c, out var origin, out var rot, out var scale);
+        c.FrameOrigin = origin;
+        c.FrameRotation = rot;
+        c.FrameScale = scale;
+        c.FilterLayer = CheckColliderLayer(c);
+        _shapes.Clear();
+        if (scale.X != 0 && scale.Y != 0) c.BuildShapes(new ColliderFrame(origin, rot, scale), _shapes);
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            var f = b.CreateFixture(_shapes[i]);
+            f.Tag = c;
+            f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            f.CollisionCategories = (Category)(1 << c.FilterLayer);
+            f.CollidesWith = (Category)_layers.MaskOf(c.FilterLayer);
+            c.Fixtures.Add(f);
+        }
+        _shapes.Clear();
+        c.Owner?.ApplyMass();
+        if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+    }
+
+    public void ApplyFilter(Collider c)
+    {
+        if (!c.InWorld) return;
+        int layer = CheckColliderLayer(c);
+        c.FilterLayer = layer;
+        for (int i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)_layers.MaskOf(layer);
+        }
+    }
+
+    public static void RemoveFixtures(Collider c, Body b)
+    {
+        if (c.Fixtures.Count == 0) return;
+        // Whatever rested on these shapes must notice they are gone.
+        Waking.Touching(b);
+        for (int i = 0; i < c.Fixtures.Count; i++) b.Remove(c.Fixtures[i]);
+        c.Fixtures.Clear();
+    }
+
+    private static void ComputeFrame(Collider c, out Vector2 origin, out float rotation, out Vector2 scale)
+    {
+        var ct = c.Transform;
+        var s = ct.LossyScale;
+        scale = new Vector2(s.X, s.Y);
+        origin = Vector2.Zero;
+        rotation = 0;
+        var owner = c.Owner;
+        if (owner == null || owner.Object == c.Object) return;
+        // Composed from local values up to the body, so moving the body never looks like a change here.
+        var p = Vector2.Zero;
+        for (var o = c.Object; o != null && o != owner.Object; o = o.Parent)
+        {
+            var t = o.Transform;
+            var ls = t.LocalScale;
+            var (sin, cos) = MathF.SinCos(t.LocalRotation * PhysicsWorld.DegToRad);
+            float x = p.X * ls.X, y = p.Y * ls.Y;
+            var lp = t.LocalPosition;
+            p = new Vector2(lp.X + x * cos - y * sin, lp.Y + x * sin + y * cos);
+            rotation += t.LocalRotation;
+        }
+        var bs = owner.Transform.LossyScale;
+        origin = new Vector2(p.X * bs.X, p.Y * bs.Y);
+    }
+
+    private static int CheckColliderLayer(Collider c) =>
+        (uint)c.Object.Layer < PhysicsWorld.LayerCount ? c.Object.Layer
+            : throw new InvalidOperationException($"Object '{c.Object.Name}' is on layer {c.Object.Layer}; physics layers are 0 to 31.");
+}

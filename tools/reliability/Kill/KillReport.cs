@@ -1,0 +1,34 @@
+namespace Tumblepaw.Reliability.Kill;
+
+public sealed class KillReport
+{
+    public int Kills { get; set; }
+
+    /// <summary>Kills after which the save held neither the last confirmed value nor the one being written.</summary>
+    public int Lost { get; set; }
+
+    /// <summary>Kills after which the save's content did not match its own counter.</summary>
+    public int Torn { get; set; }
+
+    /// <summary>Kills that left a temp file behind (expected: the next open removes it).</summary>
+    public int TempLeftAfterKill { get; set; }
+
+    /// <summary>Files other than the save and its backup still there after the next open.</summary>
+    public int LeftoversAfterOpen { get; set; }
+
+    public int SavesConfirmed { get; set; }
+
+    public int SawBeingWritten { get; set; }
+
+    public TimeSpan Elapsed { get; set; }
+
+    public List<string> Failures { get; } = new();
+
+    public bool Passed => Lost == 0 && Torn == 0 && LeftoversAfterOpen == 0 && Failures.Count == 0;
+
+    public override string ToString() =>
+        $"kill test: {Kills} kills in {Elapsed.TotalSeconds:F1} s, {SavesConfirmed} saves confirmed; " +
+        $"lost {Lost}, torn {Torn}; the save being written was found after {SawBeingWritten} kills; " +
+        $"temp file left by {TempLeftAfterKill} kills, leftovers after reopening {LeftoversAfterOpen}" +
+        (Failures.Count == 0 ? "" : $"; failures: {string.Join(" | ", Failures.Take(5))}");
+}

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Tumblepaw.Engine.Platform;
+using Tumblepaw.Engine.Storage;
+
+namespace Tumblepaw.Reliability.Kill;
+
+/// <summary>Starts this tool as a saving child, kills it (SIGKILL) at a random moment,
+/// and checks that the save then holds the last confirmed value or the one being
+/// written, whole, and that the next open leaves no stray files.</summary>
+public static class KillTest
+{
+    public const string SaveName = "save.dat";
+
+    public static KillReport Run(KillOptions options, TextWriter progress)
+    {
+        string dir = options.Directory ?? Path.Combine(Path.GetTempPath(), "tumblepaw-kill", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, SaveName);
+        var random = new Random(options.Seed);
+        var report = new KillReport();
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            for (int k = 0; k < options.Count && report.Failures.Count < 5; k++)
+            {
+                KillOnce(dir, path, random, options, report);
+                if ((k + 1) % 100 == 0) progress.WriteLine($"  {k + 1} kills...");
+            }
+        }
+        finally
+        {
+            if (options.Directory is null) TryDelete(dir);
+        }
+        report.Elapsed = clock.Elapsed;
+        return report;
+    }
+
+    private static void KillOnce(string dir, string path, Random random, KillOptions options, KillReport report)
+    {
+        using var child = Process.Start(ChildStart(dir)) ?? throw new InvalidOperationException("the child did not start");
+        var lines = new ChildLines(child.StandardOutput);
+        if (!lines.Ready.Wait(TimeSpan.FromSeconds(60)) || !lines.SawReady)
+        {
+            try { child.Kill(); } catch (InvalidOperationException) { }
+            child.WaitForExit();
+            report.Failures.Add("the child never became ready: " + child.StandardError.ReadToEnd().Trim());
+            return;
+        }
+        var wait = TimeSpan.FromTicks((long)(random.NextDouble() * options.MaxDelay.Ticks));
+        var spin = Stopwatch.StartNew();
+        while (spin.Elapsed < wait && !child.HasExited) Thread.SpinWait(50);
+        try { child.Kill(); } catch (InvalidOperationException) { }
+        child.WaitForExit();
+        lines.Done.Wait(TimeSpan.FromSeconds(30));
+        report.Kills++;
+        if (lines.Failure is not null) report.Failures.Add(lines.Failure);
+
+        int confirmed = lines.LastConfirmed;
+        report.SavesConfirmed += lines.Confirmations;
+        if (File.Exists(AtomicFileWriter.TempPath(path))) report.TempLeftAfterKill++;
+
+        var store = SaveStore.Open(path, new MemoryLog());
+        int n = store.LoadOrDefault(KillChild.Key, 0);
+        if (n != confirmed && n != confirmed + 1) report.Lost++;
+        else if (n == confirmed + 1) report.SawBeingWritten++;
+        if (n > 0 && !store.LoadOrDefault<byte[]?>(KillChild.PayloadKey, null).AsSpan().SequenceEqual(SaveSeeds.Payload(n))) report.Torn++;
+
+        foreach (var file in Directory.EnumerateFileSystemEntries(dir))
+        {
+            string name = Path.GetFileName(file);
+            if (name != SaveName && name != SaveName + AtomicFileWriter.BackupSuffix) report.LeftoversAfterOpen++;
+        }
+    }
+
+    private static ProcessStartInfo ChildStart(string dir)
+    {
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(KillChild).Assembly.Location);
+        start.ArgumentList.Add("child");
+        start.ArgumentList.Add("--dir");
+        start.ArgumentList.Add(dir);
+        return start;
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Reads the child's lines as they come; only whole lines count.</summary>
+    private sealed class ChildLines
+    {
+        public ChildLines(StreamReader output)
+        {
+            var thread = new Thread(() => Read(output)) { IsBackground = true };
+            thread.Start();
+        }
+
+        public ManualResetEventSlim Ready { get; } = new();
+
+        public ManualResetEventSlim Done { get; } = new();
+
+        public int LastConfirmed { get; private set; }
+
+        public bool SawReady { get; private set; }
+
+        public int Confirmations { get; private set; }
+
+        public string? Failure { get; private set; }
+
+        private void Read(StreamReader output)
+        {
+            try
+            {
+                var pending = new System.Text.StringBuilder();
+                int c;
+                while ((c = output.Read()) >= 0)
+                {
+                    if (c != '\n')
+                    {
+                        pending.Append((char)c);
+                        continue;
+                    }
+                    Take(pending.ToString());
+                    pending.Clear();
+                }
+            }
+            finally
+            {
+                Ready.Set();
+                Done.Set();
+            }
+        }
+
+        private void Take(string line)
+        {
+            if (line.StartsWith("ready ", StringComparison.Ordinal))
+            {
+                LastConfirmed = int.Parse(line.AsSpan(6), System.Globalization.CultureInfo.InvariantCulture);
+                SawReady = true;
+                Ready.Set();
+            }
+            else if (line.StartsWith("ok ", StringComparison.Ordinal))
+            {
+                LastConfirmed = int.Parse(line.AsSpan(3), System.Globalization.CultureInfo.InvariantCulture);
+                Confirmations++;
+            }
+            else
+            {
+                Failure = "child: " + line;
+            }
+        }
+    }
+}

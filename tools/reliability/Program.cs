@@ -1,0 +1,39 @@
+using Tumblepaw.Reliability;
+using Tumblepaw.Reliability.Fuzz;
+using Tumblepaw.Reliability.Kill;
+
+// reliability kill [--count N] [--seed N] [--dir PATH]
+// reliability fuzz [--format save|template|sprite|sound|all] [--inputs N] [--seed N]
+// reliability child --dir PATH   (the saving process the kill test starts and kills)
+try
+{
+    var cli = new CommandLine(args);
+    switch (cli.Command)
+    {
+        case "kill":
+        {
+            var report = KillTest.Run(new KillOptions
+            {
+                Count = cli.Int("--count", 1000),
+                Seed = cli.Int("--seed", Environment.TickCount),
+                Directory = cli.Text("--dir"),
+            }, Console.Out);
+            Console.WriteLine(report);
+            return report.Passed ? 0 : 1;
+        }
+        case "fuzz":
+        {
+            var summary = FuzzRun.Run(cli.Text("--format") ?? "all", cli.Int("--inputs", 10000), cli.Int("--seed", 1), Console.Out);
+            return summary.Passed ? 0 : 1;
+        }
+        case "child":
+            return KillChild.Run(cli.Text("--dir") ?? throw new CommandLineException("child needs --dir"), Console.Out);
+        default:
+            throw new CommandLineException($"unknown command '{cli.Command}'");
+    }
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"reliability: {e.Message}. Commands: kill [--count N] [--seed N] [--dir PATH]; fuzz [--format save|template|sprite|sound|all] [--inputs N] [--seed N].");
+    return 2;
+}
