@@ -84,52 +84,14 @@ static int Run(AppOptions options, InputRecording? replay)
     var recorder = options.RecordPath != null ? SessionInput.StartRecording(services) : null;
 
     int code;
-    if (options.Headless)
+    try
     {
-        services.Set<IAudioBackend>(new SilentAudioBackend());
-        var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
-        if (options.Autoplay) runner.Input = Tumblepaw.Autoplay.GameRun.ForGame(runner.Scene);
-        if (replay != null)
-        {
-            runner.Input = new InputReplay(replay);
-            runner.Run(checked((int)replay.Frames));
-            Console.WriteLine($"tumblepaw: replayed {runner.FramesRun} frames of {options.ReplayPath}");
-            Console.WriteLine(SessionInput.Outcome(runner.FramesRun, services.Get<SaveStore>()));
-        }
-        else
-        {
-            runner.Run(options.Frames!.Value);
-            Console.WriteLine($"tumblepaw: ran {runner.FramesRun} frames without a window");
-        }
-        code = 0;
+        code = options.Headless ? PlayHeadless(options, replay, services, recorder) : PlayInWindow(options, replay, services, recorder);
     }
-    else
+    finally
     {
-        // The window icon, once the artist has made one.
-        var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
-        // The autoplayer needs the scene, which the host builds; it is handed over once built.
-        var late = new LateInput();
-        var host = new WindowHost(new WindowOptions
-        {
-            Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotsAt = options.ScreenshotsAt.Select(s => (s.Frame, s.Path)).ToArray(),
-            Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
-            Recorder = recorder,
-            Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
-        });
-        code = host.Run(s =>
-        {
-            var scene = GameSceneBuilder.Build(s);
-            if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
-            return scene;
-        }, services);
-        if (code == 0)
-        {
-            foreach (var shot in options.ScreenshotsAt)
-                if (File.Exists(shot.Path)) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(shot.Path)}");
-            if (options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
-        }
+        // The run is over: what the game saved last is written before the program ends.
+        AppServices.FlushSaves(services);
     }
 
     if (recorder != null)
@@ -144,6 +106,56 @@ static int Run(AppOptions options, InputRecording? replay)
             Console.Error.WriteLine($"tumblepaw: cannot write the recording '{options.RecordPath}': {e.Message}");
             return 1;
         }
+    }
+    return code;
+}
+
+static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
+{
+    services.Set<IAudioBackend>(new SilentAudioBackend());
+    var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
+    if (options.Autoplay) runner.Input = Tumblepaw.Autoplay.GameRun.ForGame(runner.Scene);
+    if (replay != null)
+    {
+        runner.Input = new InputReplay(replay);
+        runner.Run(checked((int)replay.Frames));
+        Console.WriteLine($"tumblepaw: replayed {runner.FramesRun} frames of {options.ReplayPath}");
+        Console.WriteLine(SessionInput.Outcome(runner.FramesRun, services.Get<SaveStore>()));
+    }
+    else
+    {
+        runner.Run(options.Frames!.Value);
+        Console.WriteLine($"tumblepaw: ran {runner.FramesRun} frames without a window");
+    }
+    return 0;
+}
+
+static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
+{
+    // The window icon, once the artist has made one.
+    var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
+    // The autoplayer needs the scene, which the host builds; it is handed over once built.
+    var late = new LateInput();
+    var host = new WindowHost(new WindowOptions
+    {
+        Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotsAt = options.ScreenshotsAt.Select(s => (s.Frame, s.Path)).ToArray(),
+        Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
+        Recorder = recorder,
+        Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
+    });
+    int code = host.Run(s =>
+    {
+        var scene = GameSceneBuilder.Build(s);
+        if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
+        return scene;
+    }, services);
+    if (code == 0)
+    {
+        foreach (var shot in options.ScreenshotsAt)
+            if (File.Exists(shot.Path)) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(shot.Path)}");
+        if (options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
     }
     return code;
 }

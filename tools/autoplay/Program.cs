@@ -22,7 +22,8 @@ string dir = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), $"tumblep
 try
 {
     // Offline, so nothing about the run depends on the machine's network.
-    var services = PlatformServices.CreateDesktop(dir, ReachabilityMode.ForcedOffline).CreateRegistry();
+    var platform = PlatformServices.CreateDesktop(dir, ReachabilityMode.ForcedOffline);
+    var services = platform.CreateRegistry();
     var run = new GameRun(services, options.FirstLevel, record: options.RecordPath != null);
     var recorder = run.Recorder;
     var results = new List<LevelResult>();
@@ -50,6 +51,8 @@ try
             });
         });
 
+    platform.Save.Flush();
+    platform.Settings.Flush();
     int missed = options.LastLevel - options.FirstLevel + 1 - results.Count(r => r.Won);
     Console.WriteLine($"autoplay: won {results.Count(r => r.Won)} of {options.LastLevel - options.FirstLevel + 1} levels in {run.Runner.FramesRun} frames; coins {run.Coins}");
     if (recorder != null)
