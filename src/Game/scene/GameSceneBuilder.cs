@@ -178,6 +178,7 @@ public static class GameSceneBuilder
         var start = UiBuild.Stretched(canvas.Object, "StartToPlay").Object;
         BuildTitle(start, font);
         HudSceneParts.BuildTapToPlay(start, font);
+        controller.startToPlay = start;
         controller.menuUI = UiBuild.Stretched(canvas.Object, "Menu").Object;
         BuildHud(canvas.Object, store, font, controller, bullets);
 

@@ -62,7 +62,7 @@ public static class HudSceneParts
         distance.textScore = UiBuild.Label(hud, _PerfectController.nameTextScore, new RectF(0, ScoreY - 70, Canvas.ReferenceWidth, 140), "0", 120, ScoreWhite, font);
 
         var booster = UiBuild.Stretched(hud, "Booster").Object;
-        var badge = store.Load<Sprite>("Image/UI/booster");
+        var badge = store.Load<Sprite>("Image/UI/btn-can-click");
         var coinBadge = UiBuild.Image(booster, "BoosterCoin", new RectF(880, 1715, 170, 90), Color.White, badge);
         distance.textBoosterCoin = UiBuild.Label(coinBadge.Object, "Text", new RectF(0, 0, 170, 90), "X5", 46, Color.White, font);
         var pointBadge = UiBuild.Image(booster, "BoosterPoint", new RectF(720, ScoreY - 45, 170, 90), Color.White, badge);
