@@ -28,8 +28,7 @@ public class EffectsGameBenchmark
         _platform = PlatformServices.ForTests(resourcesRoot: _level.Root);
         _run = new GameRun(_platform.CreateRegistry(), 0);
         // Two whole runs first, so every pool holds what a run needs.
-        _run.Runner.Run(2000);
-        if (_DataGame.map != 0) _DataGame.map = 0;
+        for (int i = 0; i < 2; i++) PlayFrames();
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
