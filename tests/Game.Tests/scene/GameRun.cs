@@ -36,14 +36,22 @@ internal sealed class GameRun : IDisposable
 
     private static string ResourceStoreRoot => Tumblepaw.Engine.Resources.ResourceStore.DefaultRoot;
 
+    /// <summary>Quick simulated videos for tests: ready at once, half a second long (unless a test wrote its own).</summary>
+    public const string FastAds = "{\"primary\": {\"loadSeconds\": 0, \"videoSeconds\": 0.5}, \"fallback\": {\"loadSeconds\": 0, \"videoSeconds\": 0.5}}";
+
+    /// <summary>Plays the popups by tapping their buttons while the run's frames step.</summary>
+    public PopupPilot Pilot { get; private set; } = null!;
+
     /// <summary>Builds the scene; save values set before this are what the game starts from.</summary>
     public GameRun Start(bool continueWhenPossible = false)
     {
+        string ads = AdNetworksConfig.PathIn(Platform.Paths.DataDir);
+        if (!File.Exists(ads)) File.WriteAllText(ads, FastAds);
         var services = Platform.CreateRegistry();
         services.Set<IAudioBackend>(Audio);
         Scene = GameSceneBuilder.Build(services);
         Runner = new HeadlessRunner(Scene);
-        Controller.levelEnd.continueWhenPossible = continueWhenPossible;
+        Pilot = new PopupPilot(this) { ContinueWhenPossible = continueWhenPossible };
         return this;
     }
 
@@ -61,9 +69,21 @@ internal sealed class GameRun : IDisposable
 
     public List<_BoxFacade> ActiveBoxes() => Boxes().FindAll(b => b.Object.ActiveSelf);
 
-    public void Run(int frames) => Runner.Run(frames);
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Pilot.BeforeFrame();
+            Runner.Run(1);
+        }
+    }
 
-    public bool RunUntil(Func<bool> condition, int maxFrames) => Runner.RunUntil(condition, maxFrames);
+    public bool RunUntil(Func<bool> condition, int maxFrames) => Runner.RunUntil(() =>
+    {
+        if (condition()) return true;
+        Pilot.BeforeFrame();
+        return false;
+    }, maxFrames);
 
     /// <summary>Waits for the cat on its start screen, then taps to start the run.</summary>
     public void StartRun()
