@@ -79,6 +79,14 @@ public sealed class SimulatedVideoNetwork : IVideoAdNetwork
             });
     }
 
+    /// <summary>Waits until every notice raised so far has been delivered to the wrappers (tests and tools; never the game thread in play).</summary>
+    public bool WaitForNotices(TimeSpan timeout)
+    {
+        Task last;
+        lock (_gate) last = _notices;
+        return last.Wait(timeout);
+    }
+
     /// <summary>Queues a notice behind the ones before it, on a worker thread.</summary>
     private void Raise(Action? notice)
     {

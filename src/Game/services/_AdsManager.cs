@@ -49,6 +49,11 @@ public partial class _AdsManager : Component
     protected override void OnCreated()
     {
         _log = Scene.Services.TryGet<ILog>();
+        if (Scene.Services.TryGet<AdNetworks>() is { } given)
+        {
+            primaryNetwork ??= given.primary;
+            fallbackNetwork ??= given.fallback;
+        }
         if (primaryNetwork == null || fallbackNetwork == null)
         {
             var config = AdNetworksConfig.Load(Scene.Services.TryGet<DataPaths>()?.DataDir, _log);

@@ -43,13 +43,14 @@ internal sealed class GameRun : IDisposable
     public PopupPilot Pilot { get; private set; } = null!;
 
     /// <summary>Builds the scene; save values set before this are what the game starts from.</summary>
-    public GameRun Start(bool continueWhenPossible = false)
+    public GameRun Start(bool continueWhenPossible = false, Action<ServiceRegistry>? services = null)
     {
         string ads = AdNetworksConfig.PathIn(Platform.Paths.DataDir);
         if (!File.Exists(ads)) File.WriteAllText(ads, FastAds);
-        var services = Platform.CreateRegistry();
-        services.Set<IAudioBackend>(Audio);
-        Scene = GameSceneBuilder.Build(services);
+        var registry = Platform.CreateRegistry();
+        registry.Set<IAudioBackend>(Audio);
+        services?.Invoke(registry);
+        Scene = GameSceneBuilder.Build(registry);
         Runner = new HeadlessRunner(Scene);
         Pilot = new PopupPilot(this) { ContinueWhenPossible = continueWhenPossible };
         return this;
@@ -68,6 +69,16 @@ internal sealed class GameRun : IDisposable
     }
 
     public List<_BoxFacade> ActiveBoxes() => Boxes().FindAll(b => b.Object.ActiveSelf);
+
+    /// <summary>Waits (real time) until the networks' worker threads have handed over every notice raised so far,
+    /// so the next frame's dispatcher runs them; frames alone step faster than a worker thread wakes.</summary>
+    public void DrainAdNotices()
+    {
+        var ads = Scene.FindComponent<_AdsManager>(includeHidden: true)!;
+        foreach (var n in new[] { ads.primaryNetwork, ads.fallbackNetwork })
+            if (n is SimulatedVideoNetwork s && !s.WaitForNotices(TimeSpan.FromSeconds(10)))
+                throw new TimeoutException($"{s.Name} did not deliver its notices.");
+    }
 
     public void Run(int frames)
     {

@@ -12,6 +12,7 @@ internal sealed class PopupPilot
     private readonly GameRun _run;
     private string? _last;
     private int _cooldown;
+    private bool _drain;
 
     public PopupPilot(GameRun run) => _run = run;
 
@@ -24,6 +25,11 @@ internal sealed class PopupPilot
     public void BeforeFrame()
     {
         var scene = _run.Scene;
+        if (_drain)
+        {
+            _drain = false;
+            _run.DrainAdNotices();
+        }
         string? open = PopupButtons.OpenPopup(scene);
         if (open != _last)
         {
@@ -52,6 +58,7 @@ internal sealed class PopupPilot
         };
         if (want == null || !PopupButtons.TryFind(scene, want, out var at)) return;
         if (want == PopupButtons.ContinueWithVideo) ContinuesTaken++;
+        _drain = want == PopupButtons.CloseAd;
         _run.Runner.PressNext(at);
         _run.Runner.ReleaseNext();
         _cooldown = 10;
