@@ -13,5 +13,6 @@ public static class StaticHooks
         _SetPosDestinationMap.ResetHooks();
         _CameraController.ResetHooks();
         _GroundsInThemeUI.ResetHooks();
+        _TrapController.ResetHooks();
     }
 }
