@@ -26,4 +26,13 @@ public static class AppServices
         services.Set(options);
         return services;
     }
+
+    /// <summary>Waits until every save and setting is on disk; the stores write in the
+    /// background, and the run is over.</summary>
+    public static void FlushSaves(ServiceRegistry services)
+    {
+        var platform = services.Get<PlatformServices>();
+        platform.Save.Flush();
+        platform.Settings.Flush();
+    }
 }

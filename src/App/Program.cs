@@ -38,7 +38,14 @@ if (options.Headless)
 {
     services.Set<IAudioBackend>(new SilentAudioBackend());
     var runner = new HeadlessRunner(GameSceneBuilder.Build(services));
-    runner.Run(options.Frames!.Value);
+    try
+    {
+        runner.Run(options.Frames!.Value);
+    }
+    finally
+    {
+        AppServices.FlushSaves(services);
+    }
     Console.WriteLine($"tumblepaw: ran {runner.FramesRun} frames without a window");
     return 0;
 }
@@ -51,6 +58,15 @@ var host = new WindowHost(new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
 });
-int code = host.Run(GameSceneBuilder.Build, services);
+int code;
+try
+{
+    code = host.Run(GameSceneBuilder.Build, services);
+}
+finally
+{
+    // The window is closed: what the game saved last is written before the program ends.
+    AppServices.FlushSaves(services);
+}
 if (code == 0 && options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
 return code;

@@ -96,14 +96,25 @@ public class AppProcessTests : IDisposable
             Assert.Contains(file, stdout);
             var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((540, 960), (image.Width, image.Height));
-            // Sky above (blue the strongest), ground below (red the strongest): the meadow's soil.
+            // One of the sky pictures above (each level start picks one), the meadow's soil below (red the strongest).
             int top = (50 * 540 + 270) * 4, bottom = (900 * 540 + 270) * 4;
-            Assert.True(image.Data[top + 2] > image.Data[top] + 60, "sky at the top");
+            Assert.True(IsSkyPixel(image.Data.AsSpan(top, 3), 270f / 540, 50f / 960), "sky at the top");
             Assert.True(image.Data[bottom] > image.Data[bottom + 2] + 40, "ground at the bottom");
         }
         finally
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static bool IsSkyPixel(ReadOnlySpan<byte> rgb, float u, float v)
+    {
+        foreach (var path in Tumblepaw.Game.WorldSceneParts.BackgroundPaths)
+        {
+            var sky = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "resources", path + ".png")), ColorComponents.RedGreenBlue);
+            int i = ((int)(v * sky.Height) * sky.Width + (int)(u * sky.Width)) * 3;
+            if (Math.Abs(sky.Data[i] - rgb[0]) < 40 && Math.Abs(sky.Data[i + 1] - rgb[1]) < 40 && Math.Abs(sky.Data[i + 2] - rgb[2]) < 40) return true;
+        }
+        return false;
     }
 }

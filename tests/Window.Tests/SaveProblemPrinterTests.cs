@@ -23,6 +23,7 @@ public class SaveProblemPrinterTests : IDisposable
         var services = AppServices.Create(AppOptionsParser.Parse(["--data-dir", _dir]), log, errors: errors);
 
         services.Get<PlatformServices>().Save.Save("c", 1);
+        services.Get<PlatformServices>().Save.Flush();
 
         Assert.Contains("tumblepaw: Could not save the game to", errors.ToString());
         Assert.Contains(Path.Combine(_dir, "save.dat"), errors.ToString());

@@ -4,7 +4,8 @@ using Tumblepaw.Reliability.Kill;
 
 // reliability kill [--count N] [--seed N] [--dir PATH]
 // reliability fuzz [--format save|template|sprite|sound|all] [--inputs N] [--seed N]
-// reliability child --dir PATH   (the saving process the kill test starts and kills)
+// reliability child --dir PATH [--saves N]   (the saving process the kill test starts and kills;
+//   with --saves it saves N values and exits without a flush)
 try
 {
     var cli = new CommandLine(args);
@@ -27,7 +28,8 @@ try
             return summary.Passed ? 0 : 1;
         }
         case "child":
-            return KillChild.Run(cli.Text("--dir") ?? throw new CommandLineException("child needs --dir"), Console.Out);
+            return KillChild.Run(cli.Text("--dir") ?? throw new CommandLineException("child needs --dir"), Console.Out,
+                cli.Text("--saves") is null ? null : cli.Int("--saves", 0));
         default:
             throw new CommandLineException($"unknown command '{cli.Command}'");
     }

@@ -10,8 +10,16 @@ public sealed class AtomicFileWriter
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
 
-    /// <summary>Called after each step; a test throws from it to play a crash there.</summary>
-    public Action<AtomicWriteStep>? StepHook { get; set; }
+    // Set by a test's thread, read by the writer thread.
+    private volatile Action<AtomicWriteStep>? _stepHook;
+
+    /// <summary>Called after each step; a test throws from it to play a crash there, or
+    /// blocks in it to hold a background write still.</summary>
+    public Action<AtomicWriteStep>? StepHook
+    {
+        get => _stepHook;
+        set => _stepHook = value;
+    }
 
     public static string TempPath(string path) => path + TempSuffix;
 
@@ -27,8 +35,9 @@ public sealed class AtomicFileWriter
         bool done = false;
         try
         {
+            var hook = _stepHook;
             WriteDurable(temp, data);
-            StepHook?.Invoke(AtomicWriteStep.TempWritten);
+            hook?.Invoke(AtomicWriteStep.TempWritten);
 
             // A stray folder under the backup's name would fail every rename onto it;
             // the save matters more than its backup, so it goes ahead without one.
@@ -36,13 +45,13 @@ public sealed class AtomicFileWriter
             if (keepBackup && UnixFiles.Inspect(path, out _) == UnixFiles.Kind.Regular && !Directory.Exists(backup))
             {
                 File.Move(path, backup, overwrite: true);
-                StepHook?.Invoke(AtomicWriteStep.BackedUp);
+                hook?.Invoke(AtomicWriteStep.BackedUp);
             }
 
             File.Move(temp, path, overwrite: true);
             done = true;
             UnixFiles.FlushDirectory(dir);
-            StepHook?.Invoke(AtomicWriteStep.Renamed);
+            hook?.Invoke(AtomicWriteStep.Renamed);
         }
         catch (Exception e) when (!done && e is IOException or UnauthorizedAccessException)
         {

@@ -4,12 +4,13 @@ namespace Tumblepaw.Engine.Storage;
 
 /// <summary>
 /// Typed values under string keys, kept in one file. A value saved as one type reads
-/// back only as that type (a 16-bit value stays 16-bit). File-backed stores write the
-/// whole file atomically on every save (or once at the end of a batch) and recover a
-/// corrupt file from its backup, else start empty; read-only stores serve resource files.
-/// Thread-safe: worker threads may read and write.
+/// back only as that type (a 16-bit value stays 16-bit). File-backed stores hand a
+/// snapshot of the whole file to a background writer on every save (or once at the end
+/// of a batch), which writes the newest one atomically; reads come from memory. A corrupt
+/// file is recovered from its backup, else the store starts empty; read-only stores serve
+/// resource files. Thread-safe: worker threads may read and write.
 /// </summary>
-public sealed class SaveStore
+public sealed class SaveStore : IDisposable
 {
     public const string CorruptSuffix = ".corrupt-";
 
@@ -25,6 +26,8 @@ public sealed class SaveStore
     private SaveProblem? _blocked;
     private SaveProblem? _problem;
     private string? _problemReason;
+    private string? _lastWriteError;
+    private BackgroundSaveWriter? _background;
 
     private SaveStore(string name, string? filePath, bool readOnly, Dictionary<string, SaveEntry> entries, ILog? log)
     {
@@ -33,6 +36,7 @@ public sealed class SaveStore
         IsReadOnly = readOnly;
         _entries = entries;
         _log = log;
+        if (filePath is not null) _background = new BackgroundSaveWriter(filePath, SaveFileGate.For(filePath), WriteSnapshot);
     }
 
     /// <summary>The name used in error messages (the file path, or the resource path).</summary>
@@ -47,7 +51,10 @@ public sealed class SaveStore
     public SaveOpenOutcome OpenOutcome { get; private init; }
 
     /// <summary>The error of the last failed file write, null after a good one.</summary>
-    public string? LastWriteError { get; private set; }
+    public string? LastWriteError
+    {
+        get { lock (_gate) return _lastWriteError; }
+    }
 
     /// <summary>Why the store is not saving right now, or null when its last write went
     /// well. Set from the start when the file could not be read.</summary>
@@ -61,11 +68,13 @@ public sealed class SaveStore
     public bool IsSaving => _blocked is null;
 
     /// <summary>Raised when saving starts to fail or fails for a new reason (not on every
-    /// failed write of the same kind), on the thread that saved. A problem that existed
-    /// before a handler was added is in <see cref="Problem"/>.</summary>
+    /// failed write of the same kind), on the writer thread (on the thread that saved once
+    /// the store is disposed). A problem that existed before a handler was added is in
+    /// <see cref="Problem"/>.</summary>
     public event Action<SaveProblem>? SavingFailed;
 
-    /// <summary>The file writer; tests set its hook to play a crash mid-write.</summary>
+    /// <summary>The file writer; tests set its hook to play a crash mid-write or to hold
+    /// the background writer still.</summary>
     public AtomicFileWriter Writer { get; } = new();
 
     public int Count
@@ -90,6 +99,8 @@ public sealed class SaveStore
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = Path.GetFullPath(path);
         reader ??= SaveFileReader.Default;
+        // This process may still be writing the file through another store.
+        SaveFileGate.For(path).WaitIdle();
         string temp = AtomicFileWriter.TempPath(path);
         bool sawBadFile = false;
         bool mainMissing = !File.Exists(path);
@@ -242,7 +253,8 @@ public sealed class SaveStore
     }
 
     /// <summary>Saves <paramref name="value"/> under <paramref name="key"/> with the
-    /// type <typeparamref name="T"/>, and writes the file (unless inside a batch).</summary>
+    /// type <typeparamref name="T"/>, and hands the file to the writer (unless inside a
+    /// batch). Returns without waiting for the disk; later reads see the value at once.</summary>
     public void Save<T>(string key, T value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
@@ -274,8 +286,8 @@ public sealed class SaveStore
         return true;
     }
 
-    /// <summary>Defers file writes until the returned scope is disposed; then the file
-    /// is written once if anything changed. Scopes nest.</summary>
+    /// <summary>Defers file writes until the returned scope is disposed; then one
+    /// snapshot goes to the writer if anything changed. Scopes nest.</summary>
     public IDisposable BeginBatch()
     {
         lock (_gate) _batchDepth++;
@@ -288,12 +300,28 @@ public sealed class SaveStore
         lock (_gate) return SaveFileFormat.Encode(_entries);
     }
 
-    /// <summary>Writes the content to <paramref name="path"/> atomically (tools write
-    /// level files and tables this way). Errors are thrown to the caller.</summary>
+    /// <summary>Writes the content to <paramref name="path"/> atomically, on the calling
+    /// thread (tools write level files and tables this way). Errors are thrown to the
+    /// caller.</summary>
     public void WriteTo(string path)
     {
         byte[] bytes = ToBytes();
-        Writer.Write(path, bytes, keepBackup: false);
+        path = Path.GetFullPath(path);
+        SaveFileGate.For(path).Write(Writer, path, bytes, keepBackup: false);
+    }
+
+    /// <summary>Blocks until every save made so far is on disk, or its write has failed
+    /// (then <see cref="Problem"/> says why). For exit, tests and tools; the game never
+    /// calls it during play. Changes inside an open batch are not handed over yet.</summary>
+    public void Flush() => _background?.Flush();
+
+    /// <summary>Flushes and ends the writer thread; later saves are written on the
+    /// calling thread, so nothing saved after it is lost either.</summary>
+    public void Dispose()
+    {
+        var background = _background;
+        background?.Stop();
+        lock (_gate) _background = null;
     }
 
     private T Decode<T>(string key, SaveEntry entry)
@@ -328,34 +356,76 @@ public sealed class SaveStore
         if (FilePath is null) return null;
         if (_blocked is not null)
         {
-            LastWriteError = _blocked.Message;
+            _lastWriteError = _blocked.Message;
             return null;
         }
-        return TryWriteFile(SaveFileFormat.Encode(_entries), keepBackup: true);
+        byte[] snapshot = SaveFileFormat.Encode(_entries);
+        if (_background is not null && _background.Hand(snapshot)) return null;
+        return TryWriteFile(snapshot, keepBackup: true);
     }
 
-    // Gives the problem when it is new (the first failure, or another reason than the last).
+    // Called under the lock (at open, and after Dispose); the caller waits for the disk.
     private SaveProblem? TryWriteFile(byte[] bytes, bool keepBackup)
     {
         try
         {
-            Writer.Write(FilePath!, bytes, keepBackup);
-            LastWriteError = null;
+            SaveFileGate.For(FilePath!).Write(Writer, FilePath!, bytes, keepBackup);
+            return Wrote(null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Wrote(e.Message);
+        }
+    }
+
+    // On the writer thread: the disk work runs outside the lock, so saving never waits for it.
+    private void WriteSnapshot(byte[] snapshot)
+    {
+        string? error = null;
+        try
+        {
+            SaveFileGate.For(FilePath!).Write(Writer, FilePath!, snapshot, keepBackup: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+        }
+        catch (Exception e)
+        {
+            // Nobody is there to catch it; ending the thread would silently stop all saving.
+            error = $"{e.GetType().Name}: {e.Message}";
+        }
+        SaveProblem? failed;
+        lock (_gate) failed = Wrote(error);
+        try
+        {
+            Report(failed);
+        }
+        catch (Exception e)
+        {
+            _log?.Error($"A save problem handler of \"{FilePath}\" failed: {e}");
+        }
+    }
+
+    // Called under the lock with the write's error (null when it went well). Gives the
+    // problem when it is new (the first failure, or another reason than the last).
+    private SaveProblem? Wrote(string? error)
+    {
+        if (error is null)
+        {
+            _lastWriteError = null;
             _problem = null;
             _problemReason = null;
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The values stay in memory and the next save tries again; failing the game
-            // over a full disk would lose more than it saves.
-            LastWriteError = e.Message;
-            _log?.Error($"Could not write save file \"{FilePath}\": {e.Message}");
-            if (_problem is not null && LastWriteErrorWas(e.Message)) return null;
-            _problemReason = e.Message;
-            _problem = new SaveProblem(FilePath!, $"Could not save the game to \"{FilePath}\": {e.Message}");
-            return _problem;
-        }
+        // The values stay in memory and the next save tries again; failing the game
+        // over a full disk would lose more than it saves.
+        _lastWriteError = error;
+        _log?.Error($"Could not write save file \"{FilePath}\": {error}");
+        if (_problem is not null && LastWriteErrorWas(error)) return null;
+        _problemReason = error;
+        _problem = new SaveProblem(FilePath!, $"Could not save the game to \"{FilePath}\": {error}");
+        return _problem;
     }
 
     private bool LastWriteErrorWas(string reason) => string.Equals(_problemReason, reason, StringComparison.Ordinal);

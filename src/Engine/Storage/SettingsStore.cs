@@ -3,7 +3,7 @@ using Tumblepaw.Engine.Platform;
 namespace Tumblepaw.Engine.Storage;
 
 /// <summary>The persistent integer key/value store, in its own file with the same
-/// encoding and atomic writes as the save store.</summary>
+/// encoding, background writer and atomic writes as the save store.</summary>
 public sealed class SettingsStore
 {
     private readonly SaveStore _store;
@@ -36,5 +36,9 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Hands the value to the background writer; reads see it at once.</summary>
     public void Set(string key, int value) => _store.Save(key, value);
+
+    /// <summary>Blocks until every value set so far is on disk (see <see cref="SaveStore.Flush"/>).</summary>
+    public void Flush() => _store.Flush();
 }

@@ -12,6 +12,11 @@ public static class StaticHooks
         _GameController.ResetHooks();
         _SetPosDestinationMap.ResetHooks();
         _CameraController.ResetHooks();
+        _PerfectController.ResetHooks();
+        _CoinAndMedal.ResetHooks();
+        _TextTapToPlay.ResetHooks();
+        _ChestMedal.ResetHooks();
+        _DistanceUI.ResetHooks();
         _GroundsInThemeUI.ResetHooks();
         _TrapController.ResetHooks();
     }

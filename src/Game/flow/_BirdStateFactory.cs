@@ -1,5 +1,3 @@
-using Tumblepaw.Engine.Injection;
-
 namespace Tumblepaw.Game;
 
 /// <summary>
@@ -8,18 +6,18 @@ namespace Tumblepaw.Game;
 /// </summary>
 public class _BirdStateFactory
 {
-    private readonly IFactory<_IDisposable> _startGame;
-    private readonly IFactory<_IDisposable> _playgame;
-    private readonly IFactory<_IDisposable> _birdDeath;
-    private readonly IFactory<_IDisposable> _birdWin;
-    private readonly IFactory<_IDisposable> _playContinue;
+    private readonly _BirdStateStartPlayGame.Factory _startGame;
+    private readonly _BirdStatePlayGame.Factory _playgame;
+    private readonly _BirdStateDeath.Factory _birdDeath;
+    private readonly _BirdStateWin.Factory _birdWin;
+    private readonly _BirdStateContinue.Factory _playContinue;
 
     public _BirdStateFactory(
-        IFactory<_IDisposable> startGame,
-        IFactory<_IDisposable> death,
-        IFactory<_IDisposable> play,
-        IFactory<_IDisposable> win,
-        IFactory<_IDisposable> playContinue)
+        _BirdStateStartPlayGame.Factory startGame,
+        _BirdStateDeath.Factory death,
+        _BirdStatePlayGame.Factory play,
+        _BirdStateWin.Factory win,
+        _BirdStateContinue.Factory playContinue)
     {
         _startGame = startGame ?? throw new ArgumentNullException(nameof(startGame));
         _birdDeath = death ?? throw new ArgumentNullException(nameof(death));
@@ -29,7 +27,7 @@ public class _BirdStateFactory
     }
 
     /// <summary>A new state object for <paramref name="state"/>; Stop is set by the cat directly and never made.</summary>
-    public _IDisposable CreateState(_StateBird state)
+    public _BirdStateClass CreateState(_StateBird state)
     {
         switch (state)
         {

@@ -179,10 +179,11 @@ public sealed class _DataGame : Component
 
     public static void SaveCoin() => Store.Save(_KeyDataGame.keyCoin, coin);
 
-    /// <summary>Adds <paramref name="plus"/> (negative to spend) and saves at once.</summary>
+    /// <summary>Adds <paramref name="plus"/> (negative to spend) and saves at once; the balance stops at
+    /// the ends of its range rather than wrapping.</summary>
     public static void SaveCoinImmidiate(int plus)
     {
-        coin += plus;
+        coin = (int)Math.Clamp((long)coin + plus, int.MinValue, int.MaxValue);
         SaveCoin();
     }
 

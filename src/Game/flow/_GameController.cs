@@ -1,14 +1,26 @@
+using System.Collections;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
+using Tumblepaw.Engine.Platform;
+using Tumblepaw.Engine.Routines;
+using Tumblepaw.Engine.Storage;
+using Tumblepaw.Engine.UI;
 
 namespace Tumblepaw.Game;
 
 /// <summary>Runs the game from level to level: start screen, the run, the win and the loss.</summary>
 public partial class _GameController : Component
 {
+    public const string rateKey = "rate";
+    public const int CanvasGroupCount = 13;
+
     public static Action? DisableAllBox;
     public static Action? SetTilemapPlayAgain;
     public static Action? HidePopupButton;
     public static Action? PlusScoreHandler;
+
+    /// <summary>The high-score reward check for a score; installed by the high-score rewards, absent until then.</summary>
+    public static Func<ushort, bool>? CheckScoreToRewardHandler;
 
     internal static void ResetHooks()
     {
@@ -16,5 +28,261 @@ public partial class _GameController : Component
         SetTilemapPlayAgain = null;
         HidePopupButton = null;
         PlusScoreHandler = null;
+        CheckScoreToRewardHandler = null;
+    }
+
+    private ushort _score;
+    public bool isShowRate;
+    public byte countDeathToShowGiftTurnOnInternet;
+    public bool isTutorialbuyItem;
+
+    // Authored in the scene.
+    public _CreateMap createMap = null!;
+    public SceneObject? startToPlay, menuUI, settingsUI, distanceUI, coiAndMedalUI;
+    public Template? catDeath;
+    public Template? tutorial;
+    public Template? checkVersionUI;
+    public CanvasGroup?[] canvasGroups = new CanvasGroup?[CanvasGroupCount];
+    public SceneObject[] cats = [];
+
+    [Inject] private _Bird _bird = null!;
+    [Inject] private _CameraController _cam = null!;
+    [Inject] private _EffectController _effect = null!;
+    [Inject] private _AdsManager _adsManager = null!;
+
+    private SceneObject? _tutorialUI;
+    private SceneObject? birdDead;
+
+    /// <summary>What stands in for the level-complete, continue and game-over popups until they exist.</summary>
+    public LevelEndStandIn levelEnd = new();
+
+    public ushort score => _score;
+    public _AdsManager? adsManager => _adsManager;
+    public _Bird bird => _bird;
+    public _CameraController cam => _cam;
+    public _EffectController effect => _effect;
+    public SceneObject? tutorialUI => _tutorialUI;
+    public SceneObject? deathMarker => birdDead;
+
+    protected override void OnFirstFrame()
+    {
+        var settings = Scene.Services.TryGet<SettingsStore>();
+        if (settings != null && !settings.Has(rateKey)) settings.Set(rateKey, 0);
+        if (_DataGame.map == 0) CreateTutorial();
+        Init();
+        _adsManager.eventAnalytics.LogEventHomeScreen();
+    }
+
+    private void CreateTutorial()
+    {
+        if (_tutorialUI != null || tutorial == null) return;
+        var parent = canvasGroups[(int)_TypeCanvasGroup.UI_Facade]?.Object;
+        _tutorialUI = Scene.Instantiate(tutorial, parent);
+    }
+
+    public void Init()
+    {
+        coiAndMedalUI?.SetActive(true);
+        PlusScoreHandler = PlusScore;
+        NextMap();
+        if (_DataGame.numUserDeathInAMap != 0) _DataGame.scoreCurrent = 0;
+        _score = _DataGame.scoreCurrent;
+        _DistanceUI.UpdateTextScore?.Invoke(_score);
+        _cam.CalcuDistanceWithBird(_bird);
+        SwapTilePlatform(_SingletonLazy<_ConvertEnum<_ThemePlatform>>.Instance.ConvertByteToEnum(_DataGame.themePlatform), _TypeSwapTile.SwapAll);
+    }
+
+    public void NextMap()
+    {
+        _cam.MoveCamToPosDefault(_bird);
+        _cam.PlayMusic();
+        CreateMap();
+    }
+
+    public void CreateMap()
+    {
+        _adsManager.eventAnalytics.LogEventStartLevel();
+        short map = _DataGame.map;
+        var settings = Scene.Services.TryGet<SettingsStore>();
+        if (map > 14) isShowRate = false;
+        else if (!_DataGame.isRate4_5Stars && map == 5 && settings != null && settings.Get(rateKey) == 0)
+        {
+            isShowRate = true;
+            settings.Set(rateKey, 1);
+        }
+        createMap.CreateMap(map);
+        SetEffectStartToPlay();
+        if (_DataGame.overMap)
+        {
+            _DataGame.numUserDeathInAMap = 0;
+            _DataGame.overMap = false;
+        }
+    }
+
+    /// <summary>The start screen of every attempt.</summary>
+    public void SetEffectStartToPlay()
+    {
+        startToPlay?.SetActive(true);
+        menuUI?.SetActive(true);
+        distanceUI?.SetActive(false);
+        SetActiveCats(false);
+        RateOrBooster();
+    }
+
+    public void RateOrBooster()
+    {
+        if (isShowRate)
+        {
+            this.StartRoutine(WaitShowRate());
+            return;
+        }
+        var reachability = Scene.Services.TryGet<IReachability>();
+        if (reachability is { IsOnline: false } && _DataGame.map % 5 != 0) this.StartRoutine(SetIsHidePopup());
+    }
+
+    private IEnumerator WaitShowRate()
+    {
+        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Rate);
+        yield return Wait.Seconds(0.5f);
+        // The rating dialog arrives with the popups; until then the prompt is only marked as shown.
+        isShowRate = false;
+        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Facade);
+    }
+
+    private IEnumerator SetIsHidePopup()
+    {
+        yield return Wait.Seconds(0.1f);
+        _bird.isAnyPopupshow = false;
+    }
+
+    /// <summary>The player started the cat: the start overlay gives way to the running HUD.</summary>
+    public void SetPauseEffectToPlay()
+    {
+        startToPlay?.SetActive(false);
+        menuUI?.SetActive(false);
+        distanceUI?.SetActive(true);
+    }
+
+    public void DisableTutorial(bool isActive)
+    {
+        if (_DataGame.map != 0) return;
+        _tutorialUI?.SetActive(isActive);
+    }
+
+    public void DestroyTutorialUI()
+    {
+        _tutorialUI?.Destroy();
+        _tutorialUI = null;
+        _DataGame.isFirstPlay = false;
+    }
+
+    public void SetActiveCats(bool isActive)
+    {
+        foreach (var cat in cats) cat.SetActive(isActive);
+    }
+
+    /// <summary>Only the given group takes input; empty slots (popups not made yet) are skipped.</summary>
+    public void SetInteractableCanvasGroups(_TypeCanvasGroup type)
+    {
+        for (int i = 0; i < canvasGroups.Length; i++)
+            if (canvasGroups[i] is { } group) group.Interactable = i == (int)type;
+    }
+
+    /// <summary>The score grows by the paid amount and stops at its largest value instead of wrapping.</summary>
+    public void PlusScore()
+    {
+        _score = (ushort)Math.Min(ushort.MaxValue, _score + _DataGame.paraCanBooster.plusScore);
+        _DistanceUI.UpdateTextScore?.Invoke(_score);
+    }
+
+    public void CheckBestScore()
+    {
+        if (_score > _DataGame.bestScore) _DataGame.bestScore = _score;
+        _DataGame.scoreCurrent = _score;
+    }
+
+    public bool CheckScoreReward()
+    {
+        var check = CheckScoreToRewardHandler;
+        return check != null && check(Math.Max(_DataGame.bestScore, _score));
+    }
+
+    public void SetPosBirdDead()
+    {
+        if (catDeath == null) return;
+        birdDead ??= Scene.Instantiate(catDeath, null);
+        birdDead.SetActive(true);
+        birdDead.Transform.Position = _bird.posBirdDead;
+    }
+
+    // ---- the two ends of a level --------------------------------------------------------
+
+    public void ShowCompleteLevelUI()
+    {
+        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
+        _DataGame.SaveCoin();
+        _DataGame.scoreCurrent = _score;
+        _DistanceUI.ActiveBoosterHandler?.Invoke(false);
+        CheckBestScore();
+        levelEnd.ShowLevelComplete(this);
+    }
+
+    public void ShowGameOverUI()
+    {
+        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Continue);
+        _DataGame.scoreCurrent = _score;
+        if (countDeathToShowGiftTurnOnInternet < byte.MaxValue) countDeathToShowGiftTurnOnInternet++;
+        levelEnd.ShowContinue(this);
+    }
+
+    public void ShowGameOverWhenNotContinueUI()
+    {
+        var reachability = Scene.Services.TryGet<IReachability>();
+        bool online = reachability == null || reachability.IsOnline;
+        if (countDeathToShowGiftTurnOnInternet < 3 || online || _DataGame.isShowPopupTurnOnInternet)
+        {
+            SetInteractableCanvasGroups(_TypeCanvasGroup.UI_GameOver);
+            CheckBestScore();
+            _DataGame.SaveCoin();
+            _DistanceUI.ActiveBoosterHandler?.Invoke(false);
+            levelEnd.ShowGameOver(this);
+            return;
+        }
+        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
+        levelEnd.ShowOfflineGift(this);
+    }
+
+    public void ShowPopupRewardHighScore()
+    {
+        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_RewardHighScore);
+        levelEnd.ShowRewardHighScore(this);
+    }
+
+    public void SetActiveMiniGameUI()
+    {
+        short map = _DataGame.map;
+        byte d = _DataGame.paraInGame.indexShowMiniGame;
+        if (map == 0 || d == 0 || map % d != 0) return;
+        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_MiniGame);
+        levelEnd.ShowMiniGame(this);
+    }
+
+    /// <summary>The level-complete popup was left: the next level is built.</summary>
+    public void DoDisablePopupcomplete()
+    {
+        NextMap();
+        birdDead?.SetActive(false);
+    }
+
+    /// <summary>The same level again, without rebuilding it: boxes recalled, broken tiles and traps restored.</summary>
+    public void DisableShowGameUI()
+    {
+        _score = 0;
+        _DistanceUI.UpdateTextScore?.Invoke(_score);
+        _cam.MoveCamToPosDefault(_bird);
+        SetPosBirdDead();
+        SetEffectStartToPlay();
+        DisableAllBox?.Invoke();
+        SetTilemapPlayAgain?.Invoke();
     }
 }

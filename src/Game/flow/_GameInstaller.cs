@@ -32,11 +32,19 @@ public class _GameInstaller : ComponentInstaller
     protected virtual void InitBird()
     {
         Binder.BindSingle<_BirdStateFactory>();
+        Binder.BindFactory<_BirdStateStartPlayGame, _BirdStateStartPlayGame.Factory>().VisibleOnlyTo<_BirdStateFactory>();
+        Binder.BindFactory<_BirdStatePlayGame, _BirdStatePlayGame.Factory>().VisibleOnlyTo<_BirdStateFactory>();
+        Binder.BindFactory<_BirdStateDeath, _BirdStateDeath.Factory>().VisibleOnlyTo<_BirdStateFactory>();
+        Binder.BindFactory<_BirdStateWin, _BirdStateWin.Factory>().VisibleOnlyTo<_BirdStateFactory>();
+        Binder.BindFactory<_BirdStateContinue, _BirdStateContinue.Factory>().VisibleOnlyTo<_BirdStateFactory>();
     }
 
     /// <summary>The box part: the box pool, the box spawner and the box registry, bound with the box classes.</summary>
     protected virtual void InitBox()
     {
+        BindBoxPool<_BoxFacade, _BoxFacade.Factory, _BoxInstaller>();
+        Binder.BindSingle<_BoxSpawner>().WithInterfaces();
+        Binder.BindSingle<_BoxRegistry>();
     }
 
     /// <summary>

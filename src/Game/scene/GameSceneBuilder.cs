@@ -1,45 +1,56 @@
 using System.Numerics;
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Injection;
+using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;
-using Tumblepaw.Engine.Tiles;
+using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.UI;
 
 namespace Tumblepaw.Game;
 
 /// <summary>
-/// Builds the game scene from the real resources: the data store, the camera, the sky picture, a strip of
-/// ground in the saved platform theme, the saved skin's cat on it, the title and the music. The level, the
-/// cat's states and the screens join it as they are written.
+/// Builds the game scene in code, as an authored scene would be: the data store first, then the camera,
+/// destination, level builder, effects, the cat with its two colliders, the screens and the flow
+/// controller, all injected by the settings and game installers before any of them is created.
 /// </summary>
 public static class GameSceneBuilder
 {
     public const float CameraSize = 6.4f;
 
-    /// <summary>World y of the ground's walkable top (a whole cell boundary).</summary>
-    public const int GroundTop = -3;
+    /// <summary>World y of the levels' ground top (a whole cell boundary).</summary>
+    public const int GroundTop = -4;
 
     /// <summary>Where the cat waits at the start.</summary>
     public const float CatX = -1.5f;
 
-    public const string BackgroundPath = "Image/Background/bg_1";
     public const string FontPath = "Fonts/Comfortaa-Bold";
-    public const string MusicPath = "Sound/BG1";
     public const string Title = "Tumblepaw";
+    public const string TapToPlay = "TAP TO PLAY";
+    public const string TutorialText = "HOLD TO STACK BOXES";
 
-    // The cat pictures stand on a line 10 px above the bottom of their 128 px frames.
-    private const float CatFeetAboveFrameBottom = 10f;
+    public const float CatBodySize = 0.96f;
+
+    /// <summary>The cat's second collider: a little wider than its body, so a wall ahead reaches it first, and
+    /// raised off the body's bottom, so standing on a wall's top or on a box never does.</summary>
+    public static readonly Vector2 CatCheckSize = new(1.0f, 0.6f);
+    public static readonly Vector2 CatCheckOffset = new(0, 0.1f);
 
     /// <param name="services">The platform services (<c>PlatformServices.CreateDesktop</c> or <c>ForTests</c>)
     /// and, in a window, the audio backend.</param>
-    public static Scene Build(ServiceRegistry? services)
+    public static Scene Build(ServiceRegistry? services) => Build(services, null);
+
+    /// <param name="services">as above</param>
+    /// <param name="settings">The cat's tuning records; the game's own when null.</param>
+    public static Scene Build(ServiceRegistry? services, _GameSettingsInstaller.BirdSettings? settings)
     {
         if (services?.TryGet<SaveStore>() == null || services.TryGet<ResourceStore>() == null)
             throw new ArgumentException(
                 "The game scene needs the platform services (save store, resources, log, clock...): register PlatformServices.CreateDesktop(...) or PlatformServices.ForTests() into the registry.",
                 nameof(services));
+        // Hooks of an earlier game scene must not reach into this one.
+        StaticHooks.ResetAll();
         var scene = new Scene(services);
         var store = services.Get<ResourceStore>();
 
@@ -56,84 +67,163 @@ public static class GameSceneBuilder
 
         scene.Batch(() =>
         {
-            var camera = BuildCamera(scene, store);
-            BuildGround(scene, store, camera);
-            BuildCat(scene, store);
-            BuildTitle(scene, store);
+            // Frame streams run before the boxes tick, so a box dropped by the held finger is placed in
+            // the same frame, before the next physics step sees it.
+            scene.GetSystem<FrameSource>();
+            scene.GetSystem<PhysicsWorld>();
+
+            var camera = WorldSceneParts.BuildCamera(scene, store);
+            var destination = WorldSceneParts.BuildDestination(scene, store);
+            var createMap = WorldSceneParts.BuildLevelBuilder(scene, store);
+            var effect = BuildEffects(scene, store);
+            var bird = BuildCat(scene, store);
+            var bullets = scene.CreateObject("BulletManager").AddComponent<_BulletManager>();
+            var ads = scene.CreateObject("AdsManager").AddComponent<_AdsManager>();
+            var controller = scene.CreateObject("GameController").AddComponent<_GameController>();
+            controller.createMap = createMap;
+            WorldSceneParts.LoadTiles(controller, store);
+            BuildScreens(scene, store, controller);
+            controller.catDeath = DeathMarker(store);
+
+            scene.CreateObject("SceneBindings").AddComponent<ComponentBindings>()
+                .Add(bird).Add(camera).Add(effect).Add(controller).Add(ads).Add(bullets).Add(destination).Add(createMap);
+
+            var gameInstaller = scene.CreateObject("GameInstaller").AddComponent<_GameInstaller>();
+            var settingsAsset = new _GameSettingsInstaller
+            {
+                birdSettings = settings ?? new _GameSettingsInstaller.BirdSettings(),
+                gameInstaller = new _GameInstaller.Settings(BoxTemplate.Create(bird.dataThemeCat?.block), 12, null, null),
+            };
+            SceneContext.Create(scene, settingsAsset, gameInstaller);
         });
-        // After the batch: a source plays only once it is live.
-        BuildMusic(scene, store);
         return scene;
     }
 
-    private static Camera BuildCamera(Scene scene, ResourceStore store)
+    private static _EffectController BuildEffects(Scene scene, ResourceStore store)
     {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = CameraSize;
-        camera.BackgroundColor = Color.FromBytes(120, 190, 240);
-
-        // The sky rides on the camera and covers the view; the picture is 9:16 like the view, so a
-        // cover is a stretch by the larger of the two ratios.
-        var sky = store.Load<Texture>(BackgroundPath);
-        float viewH = 2 * CameraSize, viewW = viewH * camera.Aspect;
-        float cover = MathF.Max(viewW / sky.Width, viewH / sky.Height);
-        var background = scene.CreateObject("Background", cameraObject);
-        background.Transform.LocalPosition = new Vector3(0, 0, 10);
-        background.Transform.LocalScale = new Vector3(sky.Width * cover, sky.Height * cover, 1);
-        var quad = background.AddComponent<QuadRenderer>();
-        quad.Material = new Material("Background", sky);
-        quad.SortingLayer = -100;
-        return camera;
+        var effect = scene.CreateObject("Effects").AddComponent<_EffectController>();
+        effect.spark = store.Load<Sprite>("Image/Particle/sparkle");
+        effect.glow = store.Load<Sprite>("Image/Effect/revive-glow");
+        return effect;
     }
 
-    private static void BuildGround(Scene scene, ResourceStore store, Camera camera)
+    private static _Bird BuildCat(Scene scene, ResourceStore store)
     {
-        var (top, below) = ThemeAssetReader.LoadPlatformTiles(store, ThemeAssetReader.PlatformPath(_DataGame.themePlatform));
-
-        var ground = scene.CreateObject("Ground");
-        ground.Tag = _TagManager.ground;
-        var map = ground.AddComponent<TileMap>();
-        int half = (int)MathF.Ceiling(CameraSize * camera.Aspect) + 2;
-        int bottom = (int)MathF.Floor(-CameraSize) - 1;
-        for (int x = -half; x < half; x++)
-        {
-            map.SetTile(new CellPos(x, GroundTop - 1), top);
-            for (int y = GroundTop - 2; y >= bottom; y--) map.SetTile(new CellPos(x, y), below);
-        }
-        ground.AddComponent<TileMapRenderer>().SortingOrder = 0;
-        ground.AddComponent<TileMapCollider>().Friction = 0;
-    }
-
-    private static void BuildCat(Scene scene, ResourceStore store)
-    {
-        var skin = ThemeAssetReader.LoadCat(store, ThemeAssetReader.CatPath(_DataGame.themeCat));
         var cat = scene.CreateObject("Cat");
-        var body = skin.cat;
-        float centreAboveFeet = (body.Pivot.Y * body.Rect.Height - CatFeetAboveFrameBottom) / body.PixelsPerUnit;
-        cat.Transform.Position = new Vector3(CatX, GroundTop + centreAboveFeet, 0);
-        var renderer = cat.AddComponent<SpriteRenderer>();
-        renderer.Sprite = body;
-        renderer.SortingOrder = 10;
-        cat.AddComponent<Animator>().Controller = skin.animator;
-        cat.AddComponent<CatBlink>();
+        cat.Transform.Position = new Vector3(CatX, GroundTop + CatBodySize * 0.5f + 0.02f, 0);
+        var body = cat.AddComponent<PhysicsBody>();
+        body.FreezeRotation = true;
+        var collider = cat.AddComponent<BoxCollider>();
+        collider.Size = new Vector2(CatBodySize, CatBodySize);
+        collider.Friction = 0;
+        collider.Bounciness = 0;
+        cat.AddComponent<SpriteRenderer>().SortingOrder = 10;
+        var animator = cat.AddComponent<Animator>();
+
+        var check = scene.CreateObject("CheckGameOver", cat);
+        var second = check.AddComponent<BoxCollider>();
+        second.Size = CatCheckSize;
+        second.Offset = CatCheckOffset;
+        second.Friction = 0;
+        check.AddComponent<_ColliderCheckGameOverBird>();
+
+        var tailObject = scene.CreateObject("Tail", cat);
+        tailObject.Transform.LocalPosition = new Vector3(-0.3f, -0.1f, 0);
+        var tail = tailObject.AddComponent<TrailRenderer>();
+        tail.Time = 0.35f;
+        tail.StartWidth = 0.25f;
+        tail.SortingOrder = 9;
+
+        var bulletStart = scene.CreateObject("PosStartBullet", cat);
+        bulletStart.Transform.LocalPosition = new Vector3(0.5f, 0.1f, 0);
+
+        var dustSprite = store.Load<Sprite>("Image/Particle/dust");
+        var bird = cat.AddComponent<_Bird>();
+        bird.animator = animator;
+        bird.tail = tail;
+        bird.posStartBullet = bulletStart.Transform;
+        bird._data = new _Bird.Data
+        {
+            deltaDistance = 0.5f,
+            RaweffectGround = new Template("GroundDust", o =>
+            {
+                var dust = o.AddComponent<ParticleSystem>();
+                dust.Sprite = dustSprite;
+                dust.PlayOnEnable = false;
+                dust.EmissionRate = 18;
+                dust.Direction = 150;
+                dust.Spread = 25;
+                dust.SpeedMin = 0.4f;
+                dust.SpeedMax = 1.1f;
+                dust.SizeMin = 0.12f;
+                dust.SizeMax = 0.22f;
+                dust.LifetimeMin = 0.3f;
+                dust.LifetimeMax = 0.5f;
+                dust.SortingOrder = 8;
+            }),
+        };
+        return bird;
     }
 
-    private static void BuildTitle(Scene scene, ResourceStore store)
+    private static Template DeathMarker(ResourceStore store)
     {
-        var canvas = UiBuild.Canvas(scene, "Canvas");
+        var sprite = store.Load<Sprite>("Image/Effect/cat-death");
+        return new Template("CatDeath", o =>
+        {
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingOrder = 4;
+            r.Color = new Color(1, 1, 1, 0.7f);
+        });
+    }
+
+    private static void BuildScreens(Scene scene, ResourceStore store, _GameController controller)
+    {
         var font = store.Load<Font>(FontPath);
+        var canvas = UiBuild.Canvas(scene, "Canvas");
+        controller.canvasGroups[(int)_TypeCanvasGroup.UI_Facade] = canvas.Object.AddComponent<CanvasGroup>();
+
+        var start = UiBuild.Stretched(canvas.Object, "StartToPlay").Object;
+        BuildTitle(start, font);
+        UiBuild.Label(start, "TapToPlay", new RectF(0, 420, Canvas.ReferenceWidth, 120), TapToPlay, 72, Color.White, font);
+        controller.startToPlay = start;
+        controller.menuUI = UiBuild.Stretched(canvas.Object, "Menu").Object;
+
+        var hud = UiBuild.Stretched(canvas.Object, "DistanceUI").Object;
+        var distance = hud.AddComponent<_DistanceUI>();
+        distance.textLevel = UiBuild.Label(hud, "Level", new RectF(0, 1760, Canvas.ReferenceWidth, 100), "", 64, Color.White, font);
+        distance.textScore = UiBuild.Label(hud, "Score", new RectF(0, 1660, Canvas.ReferenceWidth, 90), "0", 56, Color.White, font);
+        controller.distanceUI = hud;
+
+        var coins = UiBuild.Stretched(canvas.Object, "CoinAndMedal").Object;
+        var coinAndMedal = coins.AddComponent<_CoinAndMedal>();
+        coinAndMedal.textCoin = UiBuild.Label(coins, "Coin", new RectF(700, 1800, 340, 90), "0", 56, Color.FromBytes(255, 220, 90), font, HorizontalAlign.Right);
+        controller.coiAndMedalUI = coins;
+
+        var tap = canvas.Object.AddComponent<_TextTapToPlay>();
+        tap.label = UiBuild.Label(canvas.Object, "TapToContinue", new RectF(0, 420, Canvas.ReferenceWidth, 120), _TextTapToPlay.textContinue, 72, Color.White, font);
+
+        controller.tutorial = new Template("Tutorial", o =>
+        {
+            o.AddComponent<RectTransform>().Stretch();
+            UiBuild.Label(o, "Hint", new RectF(0, 900, Canvas.ReferenceWidth, 120), TutorialText, 64, Color.White, font);
+        });
+
+        // Last on the canvas, so a failed save shows over every screen.
+        SaveNotice.AddTo(canvas.Object, font);
+    }
+
+    private static void BuildTitle(SceneObject parent, Font font)
+    {
         var rect = new RectF(0, 1480, Canvas.ReferenceWidth, 260);
         // Lettering in the house style: a soft drop shadow, a thick edge in a darker shade, then the fill.
-        UiBuild.Label(canvas.Object, "Title Shadow", Offset(rect, 0, -16), Title, TitleSize, TitleShadow, font);
+        UiBuild.Label(parent, "Title Shadow", Offset(rect, 0, -16), Title, TitleSize, TitleShadow, font);
         for (int i = 0; i < 8; i++)
         {
             float angle = i * MathF.PI / 4;
-            UiBuild.Label(canvas.Object, "Title Edge", Offset(rect, MathF.Cos(angle) * 8, MathF.Sin(angle) * 8), Title, TitleSize, TitleEdge, font);
+            UiBuild.Label(parent, "Title Edge", Offset(rect, MathF.Cos(angle) * 8, MathF.Sin(angle) * 8), Title, TitleSize, TitleEdge, font);
         }
-        UiBuild.Label(canvas.Object, "Title", rect, Title, TitleSize, TitleFill, font);
-        SaveNotice.AddTo(canvas.Object, font);
+        UiBuild.Label(parent, "Title", rect, Title, TitleSize, TitleFill, font);
     }
 
     private const float TitleSize = 160;
@@ -142,12 +232,4 @@ public static class GameSceneBuilder
     private static readonly Color TitleShadow = Color.FromBytes(40, 60, 120, 110);
 
     private static RectF Offset(RectF r, float dx, float dy) => new(r.X + dx, r.Y + dy, r.Width, r.Height);
-
-    private static void BuildMusic(Scene scene, ResourceStore store)
-    {
-        var music = scene.CreateObject("Music").AddComponent<MusicSource>();
-        music.Clip = store.Load<AudioClip>(MusicPath);
-        music.Loop = true;
-        if (_DataGame.sound) music.Play();
-    }
 }

@@ -54,6 +54,7 @@ public class PlatformServicesTests
         var services = PlatformServices.CreateDesktop(dir.File("data"), ReachabilityMode.ForcedOffline, log: new MemoryLog());
 
         services.Save.Save("m", (short)1);
+        services.Save.Flush();
         services.Analytics.LogEvent("x");
 
         Assert.False(services.Reachability.IsOnline);

@@ -27,10 +27,11 @@ public class SaveStoreBackupTests : IDisposable
     public void NoTwoNamesShareAFileAtAnyStep(AtomicWriteStep crashAt)
     {
         var store = SaveStore.Open(MainPath, _log);
-        store.Save("c", 1);
-        store.Save("c", 2);
+        store.SaveNow("c", 1);
+        store.SaveNow("c", 2);
         store.Writer.StepHook = step => { if (step == crashAt) throw new SimulatedCrash(); };
-        Assert.Throws<SimulatedCrash>(() => store.Save("c", 3));
+        store.SaveNow("c", 3);
+        Assert.Contains(nameof(SimulatedCrash), store.Problem!.Message);
 
         string[] names = [MainPath, AtomicFileWriter.BackupPath(MainPath), AtomicFileWriter.TempPath(MainPath)];
         var present = names.Where(File.Exists).ToArray();
@@ -50,9 +51,9 @@ public class SaveStoreBackupTests : IDisposable
     public void ACrashAfterTheBackupStepRecoversTheLastGoodSave()
     {
         var store = SaveStore.Open(MainPath, _log);
-        store.Save("c", 100);
+        store.SaveNow("c", 100);
         store.Writer.StepHook = step => { if (step == AtomicWriteStep.BackedUp) throw new SimulatedCrash(); };
-        Assert.Throws<SimulatedCrash>(() => store.Save("c", 250));
+        store.SaveNow("c", 250);
 
         var reopened = SaveStore.Open(MainPath, _log);
 

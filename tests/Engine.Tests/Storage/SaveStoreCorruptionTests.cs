@@ -23,8 +23,8 @@ public class SaveStoreCorruptionTests : IDisposable
     private void WriteGoodFileAndBackup()
     {
         var store = Open();
-        store.Save("c", 100);   // this content becomes the backup
-        store.Save("c", 200);   // the file
+        store.SaveNow("c", 100);   // this content becomes the backup
+        store.SaveNow("c", 200);   // the file
     }
 
     private static byte[] WithChecksum(byte[] bytes)
@@ -141,14 +141,14 @@ public class SaveStoreCorruptionTests : IDisposable
         var store = Open();
         store.Writer.StepHook = _ => throw new IOException("disk full");
 
-        store.Save("c", 3);
+        store.SaveNow("c", 3);
 
         Assert.Equal(3, store.Load<int>("c"));
         Assert.Equal("disk full", store.LastWriteError);
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk full") && e.Message.Contains(MainPath));
 
         store.Writer.StepHook = null;
-        store.Save("m", (short)1);
+        store.SaveNow("m", (short)1);
         Assert.Null(store.LastWriteError);
         Assert.Equal(3, Open().Load<int>("c"));
     }

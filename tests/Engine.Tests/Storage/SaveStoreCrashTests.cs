@@ -25,8 +25,8 @@ public class SaveStoreCrashTests : IDisposable
     private void WriteOldContent()
     {
         var store = Open();
-        store.Save("c", 100);
-        store.Save("m", (short)1);
+        store.SaveNow("c", 100);
+        store.SaveNow("m", (short)1);
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public class SaveStoreCrashTests : IDisposable
         var store = Open();
         store.Writer.StepHook = step => { if (step == crashAt) throw new SimulatedCrash(); };
 
-        Assert.Throws<SimulatedCrash>(() => store.Save("c", 250));
+        store.SaveNow("c", 250);
 
         var reopened = Open();
         Assert.Equal(expected, reopened.Load<int>("c"));
@@ -51,7 +51,7 @@ public class SaveStoreCrashTests : IDisposable
     {
         var store = Open();
         store.Writer.StepHook = step => { if (step == AtomicWriteStep.TempWritten) throw new SimulatedCrash(); };
-        Assert.Throws<SimulatedCrash>(() => store.Save("c", 7));
+        store.SaveNow("c", 7);
         Assert.False(File.Exists(MainPath));
 
         var reopened = Open();

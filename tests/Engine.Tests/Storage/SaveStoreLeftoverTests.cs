@@ -19,9 +19,9 @@ public class SaveStoreLeftoverTests : IDisposable
     public void AStaleTempFileIsRemovedOnOpen()
     {
         var store = SaveStore.Open(MainPath, _log);
-        store.Save("c", 1);
+        store.SaveNow("c", 1);
         store.Writer.StepHook = step => { if (step == AtomicWriteStep.TempWritten) throw new OperationCanceledException(); };
-        Assert.Throws<OperationCanceledException>(() => store.Save("c", 2));
+        store.SaveNow("c", 2);
         Assert.True(File.Exists(AtomicFileWriter.TempPath(MainPath)));
 
         var reopened = SaveStore.Open(MainPath, _log);

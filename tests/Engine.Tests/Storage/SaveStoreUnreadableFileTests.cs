@@ -30,8 +30,8 @@ public class SaveStoreUnreadableFileTests : IDisposable
     private byte[] WriteGoodSave()
     {
         var store = SaveStore.Open(MainPath, _log);
-        store.Save("c", 100);
-        store.Save("c", 200);
+        store.SaveNow("c", 100);
+        store.SaveNow("c", 200);
         return File.ReadAllBytes(MainPath);
     }
 
@@ -42,7 +42,7 @@ public class SaveStoreUnreadableFileTests : IDisposable
         byte[] backup = File.ReadAllBytes(AtomicFileWriter.BackupPath(MainPath));
 
         var store = SaveStore.Open(MainPath, _log, new DeniedReader(MainPath));
-        store.Save("c", 5);
+        store.SaveNow("c", 5);
 
         Assert.False(store.IsSaving);
         Assert.NotNull(store.Problem);

@@ -220,6 +220,7 @@ public class SaveStoreValueTests : IDisposable
             store.Save("b", (byte)2);
             Assert.False(Reopen().HasKey("a"));
         }
+        store.Flush();
 
         Assert.Equal(1, renames);
         Assert.Equal((byte)2, Reopen().Load<byte>("b"));

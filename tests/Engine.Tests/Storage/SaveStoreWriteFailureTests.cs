@@ -40,8 +40,8 @@ public class SaveStoreWriteFailureTests : IDisposable
         var raised = new List<SaveProblem>();
         store.SavingFailed += raised.Add;
 
-        store.Save("c", 1);
-        store.Save("c", 2);
+        store.SaveNow("c", 1);
+        store.SaveNow("c", 2);
 
         var problem = Assert.Single(raised);
         Assert.Contains(path, problem.Message);
@@ -58,12 +58,12 @@ public class SaveStoreWriteFailureTests : IDisposable
         store.SavingFailed += raised.Add;
 
         store.Writer.StepHook = _ => throw new IOException("disk full");
-        store.Save("c", 1);
+        store.SaveNow("c", 1);
         store.Writer.StepHook = null;
-        store.Save("c", 2);
+        store.SaveNow("c", 2);
         Assert.Null(store.Problem);
         store.Writer.StepHook = _ => throw new IOException("disk full");
-        store.Save("c", 3);
+        store.SaveNow("c", 3);
 
         Assert.Equal(2, raised.Count);
     }
@@ -77,8 +77,8 @@ public class SaveStoreWriteFailureTests : IDisposable
         var raised = new List<SaveProblem>();
         store.SavingFailed += raised.Add;
 
-        store.Save("c", 1);
-        store.Save("c", 2);
+        store.SaveNow("c", 1);
+        store.SaveNow("c", 2);
 
         Assert.Empty(raised);
         Assert.Null(store.Problem);

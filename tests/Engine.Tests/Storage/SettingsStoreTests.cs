@@ -17,6 +17,7 @@ public class SettingsStoreTests
         Assert.False(settings.Has("rate"));
         Assert.Equal(-1, settings.Get("rate", -1));
         settings.Set("rate", 0);
+        settings.Flush();
         settings.Set("rate", 1);
 
         var reopened = SettingsStore.Open(dir.File("settings.dat"), log);

@@ -49,6 +49,7 @@ public class DataGameTests : IDisposable
         _platform.Save.Writer.StepHook = s => { if (s == AtomicWriteStep.Renamed) writes++; };
 
         Start(_platform);
+        _platform.Save.Flush();
 
         Assert.Equal(1, writes);
         Assert.Equal(
@@ -107,6 +108,7 @@ public class DataGameTests : IDisposable
         int writes = 0;
         second.Save.Writer.StepHook = s => { if (s == AtomicWriteStep.Renamed) writes++; };
         Start(second);
+        second.Save.Flush();
 
         Assert.Equal(0, writes);
         Assert.Equal((short)5, _DataGame.map);
@@ -279,6 +281,7 @@ public class DataGameTests : IDisposable
         using var dir = PlatformServices.ForTests(now: March14);
         string path = dir.Paths.SaveFile;
         dir.Save.Save("c", 10);
+        dir.Save.Flush();
         File.WriteAllBytes(path, [0xDE, 0xAD]);
         File.Delete(path + ".bak");
 

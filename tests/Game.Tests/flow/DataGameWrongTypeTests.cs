@@ -25,6 +25,7 @@ public class DataGameWrongTypeTests : IDisposable
         Start(_platform);
         _platform.Save.Save(_KeyDataGame.keyCoin, (short)700);
         _platform.Save.Save(_KeyDataGame.keyMap, 4);
+        _platform.Save.Flush();
         return File.ReadAllBytes(_platform.Paths.SaveFile);
     }
 

@@ -28,20 +28,22 @@ public class GameSceneBuilderTests : IDisposable
     public void The_start_screen_draws_the_sky_picture_over_the_whole_view_then_ground_cat_and_title()
     {
         var scene = Build();
-        scene.Step(3);
+        scene.Step(70); // the cat is shown a second after the level is built
         var g = new RecordingGraphics(540, 960);
         scene.GetSystem<DrawPasses>().DrawAll(g);
 
         var textures = g.Calls.FindAll(c => c.Kind == DrawKind.Texture);
-        Assert.Equal(GameSceneBuilder.BackgroundPath, textures[0].Texture!.Name);
+        Assert.Contains(textures[0].Texture!.Name, WorldSceneParts.BackgroundPaths);
         Assert.Equal(540, textures[0].Bounds.Width, 1);
         Assert.Equal(960, textures[0].Bounds.Height, 1);
-        Assert.Contains(textures, c => c.Texture!.Name == "Image/Platform/Default/platform");
-        Assert.Contains(textures, c => c.Texture!.Name == "Image/Platform/Default/platformBase");
-        Assert.Equal("Image/Themecat/Default/cat", textures[^1].Texture!.Name); // the cat over the ground
+        int ground = textures.FindIndex(c => c.Texture!.Name.StartsWith("Image/Platform/", StringComparison.Ordinal));
+        int cat = textures.FindLastIndex(c => c.Texture!.Name == "Image/Themecat/Default/cat");
+        Assert.True(ground > 0, "the level's ground is drawn");
+        Assert.True(cat > ground, "the cat is drawn over the ground");
 
         var title = Assert.Single(g.Calls, c => c.Kind == DrawKind.Text && c.Text == GameSceneBuilder.Title && c.Color == Color.FromBytes(255, 200, 80));
         Assert.True(title.Bounds.Y < 960 / 4f, "the title sits near the top");
+        Assert.Contains(g.Calls, c => c.Kind == DrawKind.Text && c.Text == GameSceneBuilder.TapToPlay);
         Assert.Equal(GameSceneBuilder.FontPath, scene.FindObject("Title")!.GetComponent<Label>()!.Font!.Name);
     }
 
@@ -57,49 +59,54 @@ public class GameSceneBuilderTests : IDisposable
         Assert.True(data.paraBoxbrokenWhenWin is > 0 and <= 51);
         Assert.True(data.plusScore is > 0 and <= 51);
         Assert.Equal(3, data.indexShowMiniGame);
+        _platform.Save.Flush();
         Assert.True(File.Exists(_platform.Paths.SaveFile));
         Assert.Equal((byte)0, SaveStore.Open(_platform.Paths.SaveFile, new MemoryLog()).Load<byte>(_KeyDataGame.keyThemePlatform));
     }
 
     [Fact]
-    public void The_saved_skin_and_platform_theme_are_the_ones_shown()
+    public void The_saved_skin_is_the_one_shown()
     {
         _platform.Save.Save(_KeyDataGame.keyThemeCat, (byte)_ThemeCat.Backpanther);
-        _platform.Save.Save(_KeyDataGame.keyThemePlatform, (byte)_ThemePlatform._19);
         var scene = Build();
-        scene.Step();
+        scene.Step(70);
 
-        var map = scene.FindObject("Ground")!.GetComponent<TileMap>()!;
-        var cell = map.CellBounds;
-        Assert.Equal("Image/Platform/19/platform", map.GetTile(new CellPos(0, GameSceneBuilder.GroundTop - 1))!.Sprite!.Texture.Name);
-        Assert.Equal("Image/Platform/19/platformBase", map.GetTile(new CellPos(0, GameSceneBuilder.GroundTop - 2))!.Sprite!.Texture.Name);
-        Assert.Equal(GameSceneBuilder.GroundTop - 1, cell.Max.Y);
-        Assert.Equal("Image/Themecat/BlackPanther/cat", scene.FindObject("Cat")!.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Name);
+        var cat = scene.FindComponent<_Bird>(includeHidden: true)!;
+        Assert.Equal("Image/Themecat/BlackPanther/cat", cat.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Name);
+        Assert.Equal("Image/Themecat/BlackPanther/block", cat.dataThemeCat!.block.Texture.Name);
     }
 
     [Fact]
-    public void The_cat_stands_on_the_ground_running_and_blinks_every_90_frames()
+    public void The_saved_platform_theme_tiles_the_level()
     {
+        _platform.Save.Save(_KeyDataGame.keyThemePlatform, (byte)_ThemePlatform._19);
         var scene = Build();
-        var cat = scene.FindObject("Cat")!;
-        var renderer = cat.GetComponent<SpriteRenderer>()!;
-        var animator = cat.GetComponent<Animator>()!;
+        scene.Step(2);
 
-        // Its feet (10 px above the frame's bottom) are on the ground's top.
-        float bottom = cat.Transform.Position.Y - renderer.Sprite!.Pivot.Y * renderer.Sprite.WorldSize.Y;
-        Assert.Equal(GameSceneBuilder.GroundTop, bottom + 0.10f, 3);
-        Assert.NotNull(scene.FindObject("Ground")!.GetComponent<TileMapCollider>());
+        var maps = new List<TileMap>();
+        scene.FindObject("Level Builder")!.GetComponentsInChildren(maps);
+        var ground = maps.Find(m => m.Object.CompareTag(_TagManager.ground))!;
+        bool found = false;
+        ground.ForEachTile((cell, tile) => found |= tile.Sprite!.Texture.Name == "Image/Platform/19/platform");
+        Assert.True(found);
+    }
 
-        scene.Step(89);
-        Assert.StartsWith("run_", renderer.Sprite!.Name);
-        scene.Step(); // frame 90; the animator shows it by the next frame at the latest
-        Assert.True(animator.GetBool("BlinkEye"));
-        scene.Step();
-        Assert.StartsWith("blink_", renderer.Sprite.Name);
-        scene.Step(7); // frame 98: eyes open again
-        Assert.False(animator.GetBool("BlinkEye"));
-        scene.Step();
-        Assert.StartsWith("run_", renderer.Sprite.Name);
+    [Fact]
+    public void The_cat_stands_on_the_ground_and_blinks_every_90_frames_while_running()
+    {
+        using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.Flat() }).Start();
+        run.StartRun();
+        var animator = run.Bird.GetComponent<Animator>()!;
+        float bottom = run.Bird.pos.Y - GameSceneBuilder.CatBodySize / 2;
+        Assert.Equal(GameSceneBuilder.GroundTop, bottom, 1);
+
+        run.Run(88);
+        Assert.False(animator.GetBool(_Bird.paraBlikEye));
+        Assert.True(run.RunUntil(() => animator.GetBool(_Bird.paraBlikEye), 3));
+        run.Run(_Bird.BlinkFrames - 2);
+        Assert.True(animator.GetBool(_Bird.paraBlikEye));
+        run.Run(3);
+        Assert.False(animator.GetBool(_Bird.paraBlikEye));
     }
 
     [Theory]
@@ -119,7 +126,7 @@ public class GameSceneBuilderTests : IDisposable
             return;
         }
         var music = Assert.Single(streams);
-        Assert.Equal(GameSceneBuilder.MusicPath, music.Clip);
+        Assert.Equal("Sound/BG2", music.Clip); // the first level start plays the second track
         Assert.True(music.Loop);
     }
 

@@ -23,6 +23,7 @@ public class SaveNoticeTests : IDisposable
 
         _platform.Save.Writer.StepHook = _ => throw new IOException("No space left on device");
         _platform.Save.Save("c", 1);
+        _platform.Save.Flush();
         scene.Step();
 
         Assert.True(label.Enabled);

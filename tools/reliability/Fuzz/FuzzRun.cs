@@ -44,7 +44,8 @@ public static class FuzzRun
         return format switch
         {
             "save" => new SaveTarget(),
-            "template" => new TemplateTarget(Path.Combine(AppContext.BaseDirectory, "seeds", "templates")),
+            // The loader's own samples, and the shipped levels once there are some.
+            "template" => new TemplateTarget(Path.Combine(AppContext.BaseDirectory, "seeds", "templates"), Path.Combine(resources, "Map")),
             "sprite" => new SpriteTarget(resources),
             "sound" => new SoundTarget(resources),
             _ => throw new CommandLineException($"unknown format '{format}' (save, template, sprite, sound or all)"),

@@ -10,10 +10,16 @@ public sealed class TemplateTarget : FuzzTarget
     private readonly string[] _seeds;
     private readonly Dictionary<string, TileAsset> _tiles = new(StringComparer.Ordinal);
 
-    public TemplateTarget(string seedDir)
+    /// <param name="seedDirs">Folders searched (with their subfolders) for .tmj files; a
+    /// folder that does not exist adds none.</param>
+    public TemplateTarget(params string[] seedDirs)
     {
-        _seeds = Directory.GetFiles(seedDir, "*.tmj").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
-        if (_seeds.Length == 0) throw new InvalidOperationException($"no level template seeds in {seedDir}");
+        _seeds = seedDirs
+            .Where(Directory.Exists)
+            .SelectMany(dir => Directory.GetFiles(dir, "*.tmj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            .Select(File.ReadAllText)
+            .ToArray();
+        if (_seeds.Length == 0) throw new InvalidOperationException($"no level template seeds in {string.Join(", ", seedDirs)}");
     }
 
     public override string Format => "template";

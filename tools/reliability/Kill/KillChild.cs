@@ -3,27 +3,38 @@ using Tumblepaw.Engine.Storage;
 
 namespace Tumblepaw.Reliability.Kill;
 
-/// <summary>The process the kill test kills: opens the save, then saves a counter and
-/// its payload over and over, printing "ok N" once each save has returned.</summary>
+/// <summary>The process the kill test kills: opens the save, then saves a counter and its
+/// payload over and over. Saves go to the background writer in bursts of
+/// <see cref="Burst"/>, so most of them are coalesced; after each burst it flushes and
+/// prints "ok N": N is then on disk.</summary>
 public static class KillChild
 {
     public const string Key = "n";
     public const string PayloadKey = "payload";
 
-    public static int Run(string dir, TextWriter output)
+    /// <summary>Saves handed over between two flushes: a kill may find any of them on
+    /// disk, never anything older than the last confirmed one.</summary>
+    public const int Burst = 4;
+
+    /// <param name="saves">With a count, saves that many values and returns at once,
+    /// without a flush: the process's exit must still write the last one.</param>
+    public static int Run(string dir, TextWriter output, int? saves = null)
     {
         var store = SaveStore.Open(Path.Combine(dir, KillTest.SaveName), new DesktopLog(TextWriter.Null));
         int n = store.LoadOrDefault(Key, 0);
         output.WriteLine($"ready {n}");
         output.Flush();
+        if (saves is not null)
+        {
+            for (int i = 0; i < saves; i++) Save(store, ++n);
+            output.WriteLine($"handed {n}");
+            output.Flush();
+            return 0;
+        }
         while (true)
         {
-            n++;
-            using (store.BeginBatch())
-            {
-                store.Save(Key, n);
-                store.Save(PayloadKey, SaveSeeds.Payload(n));
-            }
+            for (int i = 0; i < Burst; i++) Save(store, ++n);
+            store.Flush();
             if (store.Problem is not null)
             {
                 output.WriteLine($"failed {store.Problem.Message}");
@@ -32,6 +43,15 @@ public static class KillChild
             }
             output.WriteLine($"ok {n}");
             output.Flush();
+        }
+    }
+
+    private static void Save(SaveStore store, int n)
+    {
+        using (store.BeginBatch())
+        {
+            store.Save(Key, n);
+            store.Save(PayloadKey, SaveSeeds.Payload(n));
         }
     }
 }

@@ -4,7 +4,7 @@ public sealed class KillReport
 {
     public int Kills { get; set; }
 
-    /// <summary>Kills after which the save held neither the last confirmed value nor the one being written.</summary>
+    /// <summary>Kills after which the save held a value older than the last confirmed one.</summary>
     public int Lost { get; set; }
 
     /// <summary>Kills after which the save's content did not match its own counter.</summary>
@@ -18,6 +18,8 @@ public sealed class KillReport
 
     public int SavesConfirmed { get; set; }
 
+    /// <summary>Kills after which the save held a value newer than the last confirmed one
+    /// (handed to the writer, not yet confirmed).</summary>
     public int SawBeingWritten { get; set; }
 
     public TimeSpan Elapsed { get; set; }
@@ -28,7 +30,7 @@ public sealed class KillReport
 
     public override string ToString() =>
         $"kill test: {Kills} kills in {Elapsed.TotalSeconds:F1} s, {SavesConfirmed} saves confirmed; " +
-        $"lost {Lost}, torn {Torn}; the save being written was found after {SawBeingWritten} kills; " +
+        $"lost {Lost}, torn {Torn}; a save newer than the last confirmed was found after {SawBeingWritten} kills; " +
         $"temp file left by {TempLeftAfterKill} kills, leftovers after reopening {LeftoversAfterOpen}" +
         (Failures.Count == 0 ? "" : $"; failures: {string.Join(" | ", Failures.Take(5))}");
 }

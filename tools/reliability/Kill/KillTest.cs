@@ -5,8 +5,9 @@ using Tumblepaw.Engine.Storage;
 namespace Tumblepaw.Reliability.Kill;
 
 /// <summary>Starts this tool as a saving child, kills it (SIGKILL) at a random moment,
-/// and checks that the save then holds the last confirmed value or the one being
-/// written, whole, and that the next open leaves no stray files.</summary>
+/// and checks that the save then holds the last confirmed value (confirmed = flushed, so
+/// on disk) or one of the newer ones handed to the writer since, whole, and that the
+/// next open leaves no stray files.</summary>
 public static class KillTest
 {
     public const string SaveName = "save.dat";
@@ -21,6 +22,7 @@ public static class KillTest
         var clock = Stopwatch.StartNew();
         try
         {
+            ExitRightAfterSaving(dir, path, report);
             for (int k = 0; k < options.Count && report.Failures.Count < 5; k++)
             {
                 KillOnce(dir, path, random, options, report);
@@ -61,8 +63,9 @@ public static class KillTest
 
         var store = SaveStore.Open(path, new MemoryLog());
         int n = store.LoadOrDefault(KillChild.Key, 0);
-        if (n != confirmed && n != confirmed + 1) report.Lost++;
-        else if (n == confirmed + 1) report.SawBeingWritten++;
+        if (n < confirmed) report.Lost++;
+        else if (n > confirmed + KillChild.Burst) report.Failures.Add($"the save holds {n}, never handed over (last confirmed {confirmed})");
+        else if (n > confirmed) report.SawBeingWritten++;
         if (n > 0 && !store.LoadOrDefault<byte[]?>(KillChild.PayloadKey, null).AsSpan().SequenceEqual(SaveSeeds.Payload(n))) report.Torn++;
 
         foreach (var file in Directory.EnumerateFileSystemEntries(dir))
@@ -72,7 +75,23 @@ public static class KillTest
         }
     }
 
-    private static ProcessStartInfo ChildStart(string dir)
+    /// <summary>A child that returns right after handing its saves to the writer (a tool
+    /// exiting after a save) must leave the last of them on disk.</summary>
+    private static void ExitRightAfterSaving(string dir, string path, KillReport report)
+    {
+        int before = SaveStore.Open(path, new MemoryLog()).LoadOrDefault(KillChild.Key, 0);
+        using var child = Process.Start(ChildStart(dir, "--saves", KillChild.Burst.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            ?? throw new InvalidOperationException("the child did not start");
+        string output = child.StandardOutput.ReadToEnd();
+        string errors = child.StandardError.ReadToEnd();
+        child.WaitForExit();
+        int expected = before + KillChild.Burst;
+        int found = SaveStore.Open(path, new MemoryLog()).LoadOrDefault(KillChild.Key, 0);
+        if (child.ExitCode != 0 || found != expected)
+            report.Failures.Add($"a child that exited right after saving {expected} left {found} (exit code {child.ExitCode}): {output.Trim()} {errors.Trim()}");
+    }
+
+    private static ProcessStartInfo ChildStart(string dir, params string[] extra)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(host)
@@ -85,6 +104,7 @@ public static class KillTest
         start.ArgumentList.Add("child");
         start.ArgumentList.Add("--dir");
         start.ArgumentList.Add(dir);
+        foreach (var arg in extra) start.ArgumentList.Add(arg);
         return start;
     }
 
