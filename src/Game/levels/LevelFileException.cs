@@ -1,7 +1,7 @@
 namespace Tumblepaw.Game;
 
 /// <summary>A level file or the element catalogue the game cannot build from; the message names the file.</summary>
-public sealed class LevelFileException : InvalidDataException
+public sealed class LevelFileException : IOException
 {
     public LevelFileException(string file, string problem, Exception? inner = null)
         : base($"{file}: {problem}", inner)
