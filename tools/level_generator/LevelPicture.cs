@@ -26,7 +26,7 @@ public static class LevelPicture
         var test = new Test(catalogue, new LevelRandom(0));
         test.CreateStartMap(root);
         test.PlaceElements(root, data);
-        if (catalogue.goalMap != null) scene.Instantiate(catalogue.goalMap, root, data.posDestination, 0);
+        if (catalogue.goalMap != null) scene.Instantiate(catalogue.goalMap, root, new System.Numerics.Vector3(data.posDestination.X, 0, 0), 0);
 
         float right = data.posDestination.X + 10;
         using var bmp = new SKBitmap((int)((right - Left) * Ppu), (int)((Top - Bottom) * Ppu));

@@ -10,6 +10,10 @@ public sealed partial class Test
 {
     public const float startX = 6, stepShort = 13, stepLong = 23, destinationBefore = 2;
 
+    /// <summary>The destination stands on the ground's walkable top, as in every level's table entry; the elements'
+    /// roots stay at y = 0, their cells carrying the ground at −4.</summary>
+    public const float destinationY = WorldSceneParts.GroundTop;
+
     /// <summary>Where <see cref="CreateFileDataMap"/> writes; null writes nothing.</summary>
     public string? outputFolder;
 
@@ -33,7 +37,7 @@ public sealed partial class Test
             data.dataPosElement.Add(pos);
             pos.X += lenght == _TypeLenghtElementMap.Long ? stepLong : stepShort;
         }
-        data.posDestination = pos - new Vector3(destinationBefore, 0, 0);
+        data.posDestination = new Vector3(pos.X - destinationBefore, destinationY, 0);
         print?.Invoke(pos.ToString());
         return data;
     }

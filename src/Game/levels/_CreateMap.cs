@@ -131,7 +131,8 @@ public partial class _CreateMap : Component
         if (elementMap == null) InitElementMap();
         var data = ReadRawDataMap(numMap);
         _SetPosDestinationMap.SetPosDestinationFromMap71Handler?.Invoke(data.posDestination);
-        if (goalMap != null) Place(goalMap, map, data.posDestination);
+        // The goal's cells are authored in level heights, like the elements': only its x follows the destination.
+        if (goalMap != null) Place(goalMap, map, new Vector3(data.posDestination.X, 0, 0));
         var convert = _SingletonLazy<_ConvertEnum<_TypeListElementMap>>.Instance;
         for (byte i = 0; i != data.dataTypeListElementMap.Count; i++)
         {
