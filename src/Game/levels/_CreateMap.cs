@@ -129,7 +129,13 @@ public partial class _CreateMap : Component
     public void CreateElementMapFromFileRawDataMap(SceneObject map, int numMap)
     {
         if (elementMap == null) InitElementMap();
-        var data = ReadRawDataMap(numMap);
+        PlaceRawDataMap(map, ReadRawDataMap(numMap));
+    }
+
+    /// <summary>Moves the destination and places the goal and every element of a checked record under <paramref name="map"/>.</summary>
+    public void PlaceRawDataMap(SceneObject map, _RawDataMap data)
+    {
+        if (elementMap == null) InitElementMap();
         _SetPosDestinationMap.SetPosDestinationFromMap71Handler?.Invoke(data.posDestination);
         // The goal's cells are authored in level heights, like the elements': only its x follows the destination.
         if (goalMap != null) Place(goalMap, map, new Vector3(data.posDestination.X, 0, 0));
