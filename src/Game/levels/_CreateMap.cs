@@ -47,7 +47,11 @@ public partial class _CreateMap : Component
 
     protected override void OnCreated() => myTrf = Transform;
 
-    protected override void OnFirstFrame() => InitElementMap();
+    // The catalogue is read when the first assembled level is built; the hand-made ones do not need it.
+    protected override void OnFirstFrame()
+    {
+        if (elementMap != null) InitElementMap();
+    }
 
     /// <summary>Copies the catalogue's five structs into the builder (list references only).</summary>
     public void InitElementMap()
