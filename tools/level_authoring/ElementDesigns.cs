@@ -66,7 +66,7 @@ public static class ElementDesigns
             [
                 S(mES, 0, "a block drops from above into a two-high wall").Moving("MoveDown", 4, 2, 1, 2, 6),
                 S(mES, 1, "a two-high wall slides towards the cat").Moving("MoveLeft", 8, -4, 1, 2, 3, duration: 0.35f),
-                S(mES, 2, "a Perfect step that rises when the cat lands on it").Moving("MoveUpWhenCollisionBird", 4, -4, 3, 1, 1, tag: "Perfect"),
+                S(mES, 2, "a Perfect step marked to rise under the cat (it stays; registered for a restart)").Moving("MoveUpWhenCollisionBird", 4, -4, 3, 1, 1, tag: "Perfect"),
             ],
             [mEL] =
             [
@@ -82,7 +82,7 @@ public static class ElementDesigns
             [mHL] =
             [
                 L(mHL, 0, "a block falls back and down, then a three-high wall").Moving("MoveLeftDown", 12, 1, 2, 2, 0, distanceX: 4, distanceY: 5).Wall(16, 1, 3),
-                L(mHL, 1, "a four-high block drops, then a rising Perfect step").Moving("MoveDown", 4, 3, 1, 4, 7).Moving("MoveUpWhenCollisionBird", 12, -4, 3, 1, 2, tag: "Perfect"),
+                L(mHL, 1, "a four-high block drops, then a Perfect step marked to rise (it stays)").Moving("MoveDown", 4, 3, 1, 4, 7).Moving("MoveUpWhenCollisionBird", 12, -4, 3, 1, 2, tag: "Perfect"),
             ],
             [cES] =
             [
