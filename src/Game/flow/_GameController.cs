@@ -161,6 +161,7 @@ public partial class _GameController : Component
         startToPlay?.SetActive(false);
         menuUI?.SetActive(false);
         distanceUI?.SetActive(true);
+        _TrapController.TrapAction = null;
     }
 
     public void DisableTutorial(bool isActive)
@@ -284,5 +285,6 @@ public partial class _GameController : Component
         SetEffectStartToPlay();
         DisableAllBox?.Invoke();
         SetTilemapPlayAgain?.Invoke();
+        _TrapController.TrapAction?.Invoke();
     }
 }

@@ -121,7 +121,7 @@ public sealed partial class _TrapController : Component
         }
         dispose.Clear();
         isFired = true;
-        // Registered once: a trap already in the list (the list not emptied since) is reset once.
+        // Registered once per firing: a trap already in the list is reset once.
         if (_registered) return;
         _reset ??= SetPosAndActionTrap;
         TrapAction += _reset;
@@ -162,6 +162,10 @@ public sealed partial class _TrapController : Component
     /// <summary>Play again: back at its authored place with every tile, armed.</summary>
     public void SetPosAndActionTrap()
     {
+        // A reset trap leaves the list, so emptying it at the next run start forgets nothing it still needs
+        // and the trap registers again when it fires again.
+        if (_registered) TrapAction -= _reset;
+        _registered = false;
         myTrf.KillTweens();
         myTrf.Position = posStart;
         WaitGetTileDefault();

@@ -124,6 +124,24 @@ public class TrapControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_trap_reset_by_one_restart_is_reset_by_the_next_after_the_run_start_empties_the_list()
+    {
+        var trap = Trap(new Vector3(30, 2, 0), _TypeObjectMap.Move, _TagManager.obstacle,
+            set: t => { t._typeMove = _TypeMoveObjectMap.MoveDown; t.distanceMove = 6; });
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            CameraAt(30);
+            Frames(10 + 20);
+            Assert.Equal(-4f, trap.posY, 3);
+
+            CameraAt(0);
+            _TrapController.TrapAction!.Invoke(); // the restart
+            Assert.Equal(2f, trap.posY, 3);
+            _TrapController.TrapAction = null; // the next run start
+        }
+    }
+
+    [Fact]
     public void A_destroyed_trap_leaves_the_restart_list()
     {
         var trap = Trap(new Vector3(5, 0, 0), _TypeObjectMap.Move, _TagManager.obstacle, set: t => t._typeMove = _TypeMoveObjectMap.MoveLeft);
