@@ -5,7 +5,7 @@ public sealed record AppOptions
 {
     public bool Help { get; init; }
 
-    /// <summary>Run without a window (needs <see cref="Frames"/>).</summary>
+    /// <summary>Run without a window (needs <see cref="Frames"/>, or <see cref="ReplayPath"/>).</summary>
     public bool Headless { get; init; }
 
     /// <summary>Fixed frames to run before exiting; null runs until the window closes.</summary>
@@ -19,4 +19,25 @@ public sealed record AppOptions
 
     /// <summary>Forced internet reachability: false with --offline, true with --online, null to ask the system.</summary>
     public bool? Online { get; init; }
+
+    /// <summary>The level to start at; written to the save before the scene starts, so it stays.</summary>
+    public short? Level { get; init; }
+
+    /// <summary>Print the save as JSON and exit, changing nothing.</summary>
+    public bool PrintSave { get; init; }
+
+    /// <summary>Write the session's frame-stamped input here when it ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back: headless it prints the outcome, in the window it shows it.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The autoplayer holds the finger instead of the player.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Views saved as PNGs after given frames, in frame order (window only).</summary>
+    public IReadOnlyList<ScreenshotAt> ScreenshotsAt { get; init; } = [];
 }
+
+/// <summary>Save the view as a PNG at <see cref="Path"/> once <see cref="Frame"/> frames have run.</summary>
+public readonly record struct ScreenshotAt(long Frame, string Path);

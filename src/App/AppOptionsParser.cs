@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.CommandLine;
+using Tumblepaw.Engine.Hosting;
 
 namespace Tumblepaw.App;
 
@@ -7,83 +8,130 @@ public static class AppOptionsParser
 {
     public const int DefaultScreenshotFrames = 60;
 
-    public const string Usage = """
-        Usage: tumblepaw [options]
+    private static readonly Option<bool> HeadlessOption = CommandLineStyle.Flag("--headless", "run without a window (needs --frames, or --replay)");
+    private static readonly Option<int?> FramesOption = CommandLineStyle.WholeNumber("--frames", "N", "run N frames (1/60 s each), then exit", 1);
+    private static readonly Option<string?> ScreenshotOption = CommandLineStyle.PathValue("--screenshot", "FILE",
+        "render in the window, then save the view as a PNG at FILE (after --frames N frames, 60 by default)");
+    private static readonly Option<string?> DataDirOption = CommandLineStyle.PathValue("--data-dir", "DIR",
+        "keep the save data in DIR (else $TUMBLEPAW_DATA_DIR, else the platform's data folder)");
+    private static readonly Option<bool> OfflineOption = CommandLineStyle.Flag("--offline", "behave as if there were no internet connection");
+    private static readonly Option<bool> OnlineOption = CommandLineStyle.Flag("--online", "behave as if there were an internet connection");
+    private static readonly Option<int?> LevelOption = CommandLineStyle.WholeNumber("--level", "N",
+        "start at level N (0 is the first); written to the save, so the next run goes on from there", 0, short.MaxValue);
+    private static readonly Option<bool> PrintSaveOption = CommandLineStyle.Flag("--print-save",
+        "print every save key with its type and value as JSON, then exit (changes nothing)");
+    private static readonly Option<string?> RecordOption = CommandLineStyle.PathValue("--record", "FILE",
+        "write the session's frame-stamped input to FILE when it ends");
+    private static readonly Option<string?> ReplayOption = CommandLineStyle.PathValue("--replay", "FILE",
+        "play the recording FILE back from its start save: with --headless print the outcome, else show it in the window");
+    private static readonly Option<bool> AutoplayOption = CommandLineStyle.Flag("--autoplay",
+        "let the autoplayer hold the finger (in the window, or with --headless --frames N)");
+    private static readonly Option<string[]> ScreenshotAtOption = new("--screenshot-at")
+    {
+        Description = "in the window, save the view as a PNG at FILE after FRAME frames (may be given several times)",
+        HelpName = "FRAME:FILE",
+        Arity = ArgumentArity.OneOrMore,
+    };
 
-        Plays Tumblepaw in a window (540x960, resizable; F11 toggles full screen).
-        Mouse or touch is the finger; Space and the up arrow hold it too; Escape and Backspace go back.
+    private static readonly RootCommand Command = BuildCommand();
 
-        Options:
-          --headless           run without a window (needs --frames)
-          --frames N           run N frames (1/60 s each), then exit
-          --screenshot FILE    render in the window, then save the view as a PNG at FILE
-                               (after --frames N frames, 60 by default)
-          --data-dir DIR       keep the save data in DIR
-          --offline            behave as if there were no internet connection
-          --online             behave as if there were an internet connection
-          --help               show this text
-        """;
+    /// <summary>The text --help prints.</summary>
+    public static string Usage => CommandLineStyle.Help(Command);
+
+    private static RootCommand BuildCommand()
+    {
+        var root = new RootCommand(
+            "Plays Tumblepaw in a window (540x960, resizable; F11 toggles full screen).\n"
+            + "Mouse, touch or a gamepad's A button is the finger; Space and the up arrow hold it too;\n"
+            + "Escape, Backspace or a gamepad's B button goes back.");
+        foreach (var o in new Option[]
+                 {
+                     HeadlessOption, FramesOption, ScreenshotOption, DataDirOption, OfflineOption, OnlineOption,
+                     LevelOption, PrintSaveOption, RecordOption, ReplayOption, AutoplayOption, ScreenshotAtOption,
+                 })
+            root.Options.Add(o);
+        return root;
+    }
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new AppOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < args.Count; i++)
+        var r = CommandLineStyle.Parse(Command, args);
+        if (CommandLineStyle.IsHelp(r)) return new AppOptions { Help = true };
+        if (CommandLineStyle.FirstError(r) is { } error) throw new AppOptionsException(error);
+
+        bool offline = r.GetValue(OfflineOption), online = r.GetValue(OnlineOption);
+        var o = new AppOptions
         {
-            string a = args[i];
-            if (a.StartsWith("--", StringComparison.Ordinal) && !seen.Add(a))
-                throw new AppOptionsException($"option '{a}' is given twice");
-            switch (a)
-            {
-                case "--help":
-                case "-h":
-                    o = o with { Help = true };
-                    break;
-                case "--headless":
-                    o = o with { Headless = true };
-                    break;
-                case "--frames":
-                    string n = Value(args, ref i, a);
-                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
-                        throw new AppOptionsException($"option '--frames' needs a positive whole number, got '{n}'");
-                    o = o with { Frames = frames };
-                    break;
-                case "--screenshot":
-                    o = o with { ScreenshotPath = Value(args, ref i, a) };
-                    break;
-                case "--data-dir":
-                    string dir = Value(args, ref i, a);
-                    if (File.Exists(dir)) throw new AppOptionsException($"option '--data-dir' names a file, not a folder: '{dir}'");
-                    if (dir.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new AppOptionsException($"option '--data-dir' is not a usable path: '{dir}'");
-                    o = o with { DataDirectory = dir };
-                    break;
-                case "--offline":
-                    o = o with { Online = false };
-                    break;
-                case "--online":
-                    o = o with { Online = true };
-                    break;
-                default:
-                    throw new AppOptionsException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
-            }
-        }
-        if (o.Help) return o;
-        if (seen.Contains("--offline") && seen.Contains("--online"))
+            Headless = r.GetValue(HeadlessOption),
+            Frames = r.GetValue(FramesOption),
+            ScreenshotPath = r.GetValue(ScreenshotOption),
+            DataDirectory = r.GetValue(DataDirOption),
+            Online = offline ? false : online ? true : null,
+            Level = r.GetValue(LevelOption) is int level ? (short)level : null,
+            PrintSave = r.GetValue(PrintSaveOption),
+            RecordPath = r.GetValue(RecordOption),
+            ReplayPath = r.GetValue(ReplayOption),
+            Autoplay = r.GetValue(AutoplayOption),
+            ScreenshotsAt = ReadShots(r),
+        };
+
+        if (offline && online)
             throw new AppOptionsException("options '--offline' and '--online' cannot be used together");
+        if (o.PrintSave && FirstGiven(r, "--print-save", "--data-dir") is { } other)
+            throw new AppOptionsException($"option '--print-save' only goes with '--data-dir', not with '{other}'");
         if (o.Headless && o.ScreenshotPath != null)
             throw new AppOptionsException("option '--screenshot' needs the window; it cannot be used with '--headless'");
-        if (o.Headless && o.Frames == null)
+        if (o.Headless && o.ScreenshotsAt.Count > 0)
+            throw new AppOptionsException("option '--screenshot-at' needs the window; it cannot be used with '--headless'");
+        if (o.ReplayPath != null)
+        {
+            if (FirstGiven(r, "--replay", "--headless", "--offline", "--online", "--screenshot", "--screenshot-at") is { } clash)
+                throw new AppOptionsException($"option '--replay' plays the recording's own frames from its start save; it cannot be used with '{clash}'");
+        }
+        else if (o.Headless && o.Frames == null && !o.PrintSave)
             throw new AppOptionsException("option '--headless' needs '--frames N'");
+        if (o.ScreenshotPath != null && Directory.Exists(o.ScreenshotPath) || o.ScreenshotPath is { } shot && EndsWithSeparator(shot))
+            throw new AppOptionsException($"option '--screenshot' names a folder, not a file: '{o.ScreenshotPath}'");
+        if (o.RecordPath is { } rec && (Directory.Exists(rec) || EndsWithSeparator(rec)))
+            throw new AppOptionsException($"option '--record' names a folder, not a file: '{rec}'");
+        if (o.DataDirectory is { } dir)
+        {
+            if (File.Exists(dir)) throw new AppOptionsException($"option '--data-dir' names a file, not a folder: '{dir}'");
+            if (dir.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new AppOptionsException($"option '--data-dir' is not a usable path: '{dir}'");
+        }
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         return o;
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    // Several --screenshot-at may be given; each is FRAME:FILE, kept in frame order.
+    private static IReadOnlyList<ScreenshotAt> ReadShots(System.CommandLine.ParseResult r)
     {
-        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
-            throw new AppOptionsException($"option '{option}' needs a value");
-        string v = args[++i];
-        if (v.Length == 0) throw new AppOptionsException($"option '{option}' needs a value");
-        return v;
+        var values = r.GetValue(ScreenshotAtOption);
+        if (values is not { Length: > 0 }) return [];
+        var shots = new List<ScreenshotAt>();
+        foreach (var v in values)
+        {
+            int colon = v.IndexOf(':');
+            if (colon <= 0 || !long.TryParse(v.AsSpan(0, colon), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long frame) || frame < 1)
+                throw new AppOptionsException($"option '--screenshot-at' needs FRAME:FILE with a positive frame, got '{v}'");
+            string file = v[(colon + 1)..];
+            if (string.IsNullOrWhiteSpace(file) || Directory.Exists(file) || EndsWithSeparator(file))
+                throw new AppOptionsException($"option '--screenshot-at' needs a file after the frame, got '{v}'");
+            shots.Add(new ScreenshotAt(frame, file));
+        }
+        shots.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return shots;
+    }
+
+    private static bool EndsWithSeparator(string path) =>
+        path.EndsWith(Path.DirectorySeparatorChar) || path.EndsWith(Path.AltDirectorySeparatorChar);
+
+    // The first option on the command line that is not one of those allowed beside the first.
+    private static string? FirstGiven(System.CommandLine.ParseResult r, params string[] allowed)
+    {
+        foreach (var child in r.RootCommandResult.Children)
+            if (child is System.CommandLine.Parsing.OptionResult { Implicit: false } o && Array.IndexOf(allowed, o.Option.Name) < 0)
+                return o.Option.Name;
+        return null;
     }
 }

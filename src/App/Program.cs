@@ -3,6 +3,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Raylib;
+using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game;
 
 AppOptions options;
@@ -22,51 +23,145 @@ if (options.Help)
     return 0;
 }
 
-ServiceRegistry services;
-try
+if (options.PrintSave)
 {
-    services = AppServices.Create(options);
-}
-catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-{
-    // Nothing is written yet; say which folder and why, and stop.
-    Console.Error.WriteLine($"tumblepaw: cannot use the data folder '{options.DataDirectory ?? "(default)"}': {e.Message}");
-    return 1;
-}
-
-if (options.Headless)
-{
-    services.Set<IAudioBackend>(new SilentAudioBackend());
-    var runner = new HeadlessRunner(GameSceneBuilder.Build(services));
+    string path;
+    try { path = DataPaths.Resolve(options.DataDirectory).SaveFile; }
+    catch (ArgumentException e)
+    {
+        Console.Error.WriteLine($"tumblepaw: cannot use the data folder {DataFolder.Describe(options.DataDirectory)}: {e.Message}");
+        return 1;
+    }
     try
     {
-        runner.Run(options.Frames!.Value);
+        Console.WriteLine(SavePrinter.ToJson(SavePrinter.ReadOnly(path)));
+        return 0;
     }
-    finally
+    catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
     {
-        AppServices.FlushSaves(services);
+        Console.Error.WriteLine($"tumblepaw: cannot read the save '{path}': {e.Message}");
+        return 1;
     }
-    Console.WriteLine($"tumblepaw: ran {runner.FramesRun} frames without a window");
-    return 0;
 }
 
-// The window icon, once the artist has made one.
-var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
-var host = new WindowHost(new WindowOptions
+InputRecording? replay = null;
+if (options.ReplayPath != null)
 {
-    Frames = options.Frames,
-    ScreenshotPath = options.ScreenshotPath,
-    Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
-});
-int code;
+    try { replay = InputRecording.Load(options.ReplayPath); }
+    catch (InputRecordingException e)
+    {
+        Console.Error.WriteLine($"tumblepaw: {e.Message}");
+        return 1;
+    }
+    // The replay plays in a folder of its own, so the player's save is never touched.
+    options = options with { DataDirectory = SessionInput.PrepareReplayFolder(replay) };
+}
+
 try
 {
-    code = host.Run(GameSceneBuilder.Build, services);
+    return Run(options, replay);
 }
 finally
 {
-    // The window is closed: what the game saved last is written before the program ends.
-    AppServices.FlushSaves(services);
+    if (replay != null) TryDelete(options.DataDirectory!);
 }
-if (code == 0 && options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
-return code;
+
+static int Run(AppOptions options, InputRecording? replay)
+{
+    ServiceRegistry services;
+    try
+    {
+        services = AppServices.Create(options);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        // Nothing is written yet; say which folder, where it came from and why, and stop.
+        Console.Error.WriteLine($"tumblepaw: cannot use the data folder {DataFolder.Describe(options.DataDirectory)}: {e.Message}");
+        return 1;
+    }
+
+    if (options.Level is short level) services.Get<SaveStore>().Save(_KeyDataGame.keyMap, level);
+    var recorder = options.RecordPath != null ? SessionInput.StartRecording(services) : null;
+
+    int code;
+    try
+    {
+        code = options.Headless ? PlayHeadless(options, replay, services, recorder) : PlayInWindow(options, replay, services, recorder);
+    }
+    finally
+    {
+        // The run is over: what the game saved last is written before the program ends.
+        AppServices.FlushSaves(services);
+    }
+
+    if (recorder != null)
+    {
+        try
+        {
+            recorder.ToRecording().Save(options.RecordPath!);
+            Console.WriteLine($"tumblepaw: recorded {recorder.Frames} frames to {Path.GetFullPath(options.RecordPath!)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tumblepaw: cannot write the recording '{options.RecordPath}': {e.Message}");
+            return 1;
+        }
+    }
+    return code;
+}
+
+static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
+{
+    services.Set<IAudioBackend>(new SilentAudioBackend());
+    var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
+    if (options.Autoplay) runner.Input = Tumblepaw.Autoplay.GameRun.ForGame(runner.Scene);
+    if (replay != null)
+    {
+        runner.Input = new InputReplay(replay);
+        runner.Run(checked((int)replay.Frames));
+        Console.WriteLine($"tumblepaw: replayed {runner.FramesRun} frames of {options.ReplayPath}");
+        Console.WriteLine(SessionInput.Outcome(runner.FramesRun, services.Get<SaveStore>()));
+    }
+    else
+    {
+        runner.Run(options.Frames!.Value);
+        Console.WriteLine($"tumblepaw: ran {runner.FramesRun} frames without a window");
+    }
+    return 0;
+}
+
+static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
+{
+    // The window icon, once the artist has made one.
+    var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
+    // The autoplayer needs the scene, which the host builds; it is handed over once built.
+    var late = new LateInput();
+    var host = new WindowHost(new WindowOptions
+    {
+        Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotsAt = options.ScreenshotsAt.Select(s => (s.Frame, s.Path)).ToArray(),
+        Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
+        Recorder = recorder,
+        Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
+    });
+    int code = host.Run(s =>
+    {
+        var scene = GameSceneBuilder.Build(s);
+        if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
+        return scene;
+    }, services);
+    if (code == 0)
+    {
+        foreach (var shot in options.ScreenshotsAt)
+            if (File.Exists(shot.Path)) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(shot.Path)}");
+        if (options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
+    }
+    return code;
+}
+
+static void TryDelete(string dir)
+{
+    try { Directory.Delete(dir, recursive: true); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+}

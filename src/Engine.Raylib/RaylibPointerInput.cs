@@ -6,7 +6,8 @@ namespace Tumblepaw.Engine.Raylib;
 
 /// <summary>
 /// Reads the finger from the devices once per display frame: the left mouse button or the first touch,
-/// and Space or the up arrow as a held finger; Escape and Backspace as the back key.
+/// Space or the up arrow, or a gamepad's A button, as a held finger; Escape, Backspace or a gamepad's B
+/// as the back key.
 /// </summary>
 internal sealed class RaylibPointerInput
 {
@@ -15,13 +16,29 @@ internal sealed class RaylibPointerInput
     public void Sample(RectF viewInWindow, int viewWidth, int viewHeight)
     {
         bool touch = RL.GetTouchPointCount() > 0;
-        bool held = RL.IsMouseButtonDown(MouseButton.Left) || touch
-            || RL.IsKeyDown(KeyboardKey.Space) || RL.IsKeyDown(KeyboardKey.Up);
-        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left)
-            || RL.IsKeyPressed(KeyboardKey.Space) || RL.IsKeyPressed(KeyboardKey.Up);
+        bool padADown = false, padAPressed = false, padBPressed = false;
+        for (int pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            padADown |= RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
+            padAPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown);
+            padBPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
+        }
+        var sample = new DeviceSample(
+            MouseDown: RL.IsMouseButtonDown(MouseButton.Left),
+            MousePressed: RL.IsMouseButtonPressed(MouseButton.Left),
+            Touch: touch,
+            HoldKeyDown: RL.IsKeyDown(KeyboardKey.Space) || RL.IsKeyDown(KeyboardKey.Up),
+            HoldKeyPressed: RL.IsKeyPressed(KeyboardKey.Space) || RL.IsKeyPressed(KeyboardKey.Up),
+            BackKeyPressed: RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace),
+            PadADown: padADown,
+            PadAPressed: padAPressed,
+            PadBPressed: padBPressed);
         var window = touch ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         var position = Letterbox.WindowToView(window, viewInWindow, viewWidth, viewHeight);
-        bool back = RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace);
-        Latch.Sample(pressed, held, position, back);
+        FingerMapper.SampleInto(Latch, sample, position);
     }
+
+    // A gamepad's buttons count wherever it is plugged in.
+    private const int MaxGamepads = 4;
 }

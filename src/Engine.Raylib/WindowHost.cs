@@ -94,6 +94,8 @@ public sealed class WindowHost
                 if (fixedFrames) Step(scene, input);
                 else
                     for (int n = steps.Advance(elapsed, RL.IsWindowMinimized()); n > 0; n--) Step(scene, input);
+                // Ask for the shots of frames stepped since the last draw; they are taken once the view is drawn.
+                bool shotDue = _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame;
                 audio?.Update();
 
                 RL.BeginTextureMode(target);
@@ -106,6 +108,8 @@ public sealed class WindowHost
                 graphics.ResetClips();
                 RL.EndBlendMode();
                 RL.EndTextureMode();
+                while (shotDue && _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame)
+                    if (!TrySaveView(target, _options.ScreenshotsAt[_nextShot++].Path)) return 1;
 
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.Black);
@@ -115,7 +119,7 @@ public sealed class WindowHost
 
                 if (fixedFrames && FramesStepped >= _options.Frames!.Value)
                 {
-                    if (_options.ScreenshotPath != null) SaveView(target, _options.ScreenshotPath);
+                    if (_options.ScreenshotPath != null && !TrySaveView(target, _options.ScreenshotPath)) return 1;
                     break;
                 }
             }
@@ -130,9 +134,18 @@ public sealed class WindowHost
         }
     }
 
+    private int _nextShot;
+
     private void Step(Scene scene, RaylibPointerInput input)
     {
-        input.Latch.FeedNext(scene.Input);
+        long frame = FramesStepped + 1;
+        if (_options.Input != null)
+        {
+            input.Latch.FeedNext(scene.Input); // keeps the devices' edges from piling up
+            _options.Input.Feed(frame, scene.Input);
+        }
+        else input.Latch.FeedNext(scene.Input);
+        _options.Recorder?.Capture(frame, scene.Input);
         scene.Step();
         FramesStepped++;
         AfterStep?.Invoke(scene);
@@ -150,6 +163,20 @@ public sealed class WindowHost
         RL.UnloadImage(image);
     }
 
+    private static bool TrySaveView(RenderTexture2D target, string path)
+    {
+        try
+        {
+            SaveView(target, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"tumblepaw: cannot save the screenshot: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Saves the view (not the window, not the bars) as an opaque PNG.</summary>
     private static void SaveView(RenderTexture2D target, string path)
     {
@@ -163,7 +190,16 @@ public sealed class WindowHost
         var temp = Path.Combine(string.IsNullOrEmpty(dir) ? "." : dir, $".tumblepaw-shot-{Environment.ProcessId}.png");
         bool ok = RL.ExportImage(image, temp);
         RL.UnloadImage(image);
-        if (!ok) throw new IOException($"Could not write the screenshot to '{full}'.");
-        File.Move(temp, full, overwrite: true);
+        try
+        {
+            if (!ok) throw new IOException($"Could not write the screenshot to '{full}'.");
+            if (Directory.Exists(full)) throw new IOException($"Could not write the screenshot to '{full}': it is a folder.");
+            File.Move(temp, full, overwrite: true);
+        }
+        finally
+        {
+            // Whatever went wrong, no half-made picture is left beside the player's files.
+            if (File.Exists(temp)) File.Delete(temp);
+        }
     }
 }

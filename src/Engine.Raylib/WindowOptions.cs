@@ -21,6 +21,15 @@ public sealed record WindowOptions
     /// <summary>Use the silent audio backend even when a device exists.</summary>
     public bool Silent { get; init; }
 
+    /// <summary>Drives the finger instead of the devices (a replay, the autoplayer); F11 and closing still work.</summary>
+    public Hosting.IFrameInput? Input { get; init; }
+
+    /// <summary>Keeps the input of every fixed frame as it enters the scene.</summary>
+    public Hosting.InputRecorder? Recorder { get; init; }
+
+    /// <summary>Saves the view as a PNG after these fixed frames (frame, file), besides the last-frame screenshot.</summary>
+    public IReadOnlyList<(long Frame, string Path)> ScreenshotsAt { get; init; } = [];
+
     /// <summary>PNG bytes of the window icon, when there is one.</summary>
     public byte[]? Icon { get; init; }
 }

@@ -21,6 +21,22 @@ public class AppOptionsParserTests
         Assert.Equal(new AppOptions { ScreenshotPath = "out/shot.png", Frames = 30, DataDirectory = "/tmp/save", Online = false }, o);
         Assert.Equal(new AppOptions { Headless = true, Frames = 5, Online = true }, AppOptionsParser.Parse(["--headless", "--frames", "5", "--online"]));
         Assert.Equal(AppOptionsParser.DefaultScreenshotFrames, AppOptionsParser.Parse(["--screenshot", "a.png"]).Frames);
+        Assert.Equal(new AppOptions { Headless = true, Frames = 9, Level = 4, RecordPath = "run.rec" },
+            AppOptionsParser.Parse(["--headless", "--frames", "9", "--level", "4", "--record", "run.rec"]));
+        Assert.Equal(new AppOptions { Headless = true, ReplayPath = "run.rec" }, AppOptionsParser.Parse(["--headless", "--replay", "run.rec"]));
+        Assert.Equal(new AppOptions { PrintSave = true, DataDirectory = "/tmp/save" }, AppOptionsParser.Parse(["--print-save", "--data-dir", "/tmp/save"]));
+        Assert.True(AppOptionsParser.Parse(["--frames", "3", "--help"]).Help);
+        Assert.Equal(new AppOptions { ReplayPath = "run.rec" }, AppOptionsParser.Parse(["--replay", "run.rec"]));
+        Assert.True(AppOptionsParser.Parse(["--autoplay", "--level", "1"]).Autoplay);
+        var shots = AppOptionsParser.Parse(["--autoplay", "--screenshot-at", "90:b.png", "--screenshot-at", "30:a.png", "--frames", "100"]).ScreenshotsAt;
+        Assert.Equal([new ScreenshotAt(30, "a.png"), new ScreenshotAt(90, "b.png")], shots);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--help" })
+            Assert.Contains(name, AppOptionsParser.Usage);
     }
 
     [Theory]
@@ -36,6 +52,25 @@ public class AppOptionsParserTests
     [InlineData(new[] { "--offline", "--online" }, "'--offline' and '--online' cannot be used together")]
     [InlineData(new[] { "--frames", "1", "--frames", "2" }, "option '--frames' is given twice")]
     [InlineData(new[] { "--data-dir" }, "option '--data-dir' needs a value")]
+    [InlineData(new[] { "--data-dir", " " }, "option '--data-dir' needs a path, got ' '")]
+    [InlineData(new[] { "--data-dir", "" }, "option '--data-dir' needs a value")]
+    [InlineData(new[] { "--screenshot", "--frames", "3" }, "option '--screenshot' needs a value")]
+    [InlineData(new[] { "--screenshot", "shots/" }, "option '--screenshot' names a folder, not a file")]
+    [InlineData(new[] { "--offline", "--offline" }, "option '--offline' is given twice")]
+    [InlineData(new[] { "--headless", "yes", "--frames", "1" }, "unexpected argument 'yes'")]
+    [InlineData(new[] { "--level", "-1" }, "option '--level' needs a whole number from 0 to 32767, got '-1'")]
+    [InlineData(new[] { "--level", "40000" }, "needs a whole number from 0 to 32767, got '40000'")]
+    [InlineData(new[] { "--record", "/tmp/" }, "option '--record' names a folder, not a file")]
+    [InlineData(new[] { "--replay", "run.rec", "--autoplay" }, "cannot be used with '--autoplay'")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot-at", "3:a.png" }, "option '--screenshot-at' needs the window")]
+    [InlineData(new[] { "--screenshot-at", "a.png" }, "option '--screenshot-at' needs FRAME:FILE with a positive frame, got 'a.png'")]
+    [InlineData(new[] { "--screenshot-at", "0:a.png" }, "needs FRAME:FILE with a positive frame, got '0:a.png'")]
+    [InlineData(new[] { "--screenshot-at", "5:" }, "option '--screenshot-at' needs a file after the frame, got '5:'")]
+    [InlineData(new[] { "--headless", "--replay", "run.rec", "--frames", "3" }, "cannot be used with '--frames'")]
+    [InlineData(new[] { "--headless", "--replay", "run.rec", "--level", "3" }, "cannot be used with '--level'")]
+    [InlineData(new[] { "--headless", "--replay", "run.rec", "--record", "b.rec" }, "cannot be used with '--record'")]
+    [InlineData(new[] { "--headless", "--replay", "run.rec", "--data-dir", "/tmp/d" }, "cannot be used with '--data-dir'")]
+    [InlineData(new[] { "--print-save", "--frames", "3" }, "option '--print-save' only goes with '--data-dir', not with '--frames'")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string expected)
     {
         var e = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(args));
@@ -48,5 +83,13 @@ public class AppOptionsParserTests
         var file = typeof(AppOptionsParserTests).Assembly.Location;
         var e = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(["--data-dir", file]));
         Assert.Contains("names a file, not a folder", e.Message);
+    }
+
+    [Fact]
+    public void A_screenshot_that_names_an_existing_folder_is_refused()
+    {
+        var folder = Path.GetTempPath();
+        var e = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(["--screenshot", folder.TrimEnd('/')]));
+        Assert.Contains("'--screenshot' names a folder, not a file", e.Message);
     }
 }

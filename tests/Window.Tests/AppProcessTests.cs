@@ -15,9 +15,12 @@ public class AppProcessTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    private static (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
+
+    private static (int Code, string Out, string Err) RunWith(IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tumblepaw.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -42,7 +45,7 @@ public class AppProcessTests : IDisposable
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
         Assert.Contains("--headless", stdout);
-        Assert.Contains("--screenshot FILE", stdout);
+        Assert.Contains("--screenshot <FILE>", stdout);
     }
 
     [Fact]
@@ -81,6 +84,82 @@ public class AppProcessTests : IDisposable
         Assert.Contains("inside", stderr);
         Assert.Single(stderr.TrimEnd().Split('\n'));
         Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void A_data_folder_from_the_environment_is_named_as_such_when_it_cannot_be_made()
+    {
+        Directory.CreateDirectory(_data);
+        string file = Path.Combine(_data, "a-file");
+        File.WriteAllText(file, "");
+        var (code, _, stderr) = RunWith(new Dictionary<string, string> { ["TUMBLEPAW_DATA_DIR"] = Path.Combine(file, "inside") }, "--headless", "--frames", "3");
+        Assert.Equal(1, code);
+        Assert.Contains("(from TUMBLEPAW_DATA_DIR)", stderr);
+        Assert.DoesNotContain("(default)", stderr);
+        Assert.Single(stderr.TrimEnd().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--screenshot", "FOLDER")]
+    public void A_value_that_cannot_work_is_a_bad_command_line_not_a_crash(string option, string value)
+    {
+        Directory.CreateDirectory(_data);
+        if (value == "FOLDER") value = _data;
+        var (code, stdout, stderr) = Run(option, value, "--frames", "3");
+        Assert.Equal(2, code);
+        Assert.StartsWith($"tumblepaw: option '{option}'", stderr);
+        Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.Equal("", stdout);
+        Assert.Empty(Directory.GetFileSystemEntries(_data)); // no temp picture left behind
+    }
+
+    [Fact]
+    public void Print_save_shows_the_level_chosen_with_level_and_changes_nothing()
+    {
+        var (code, _, stderr) = Run("--headless", "--frames", "2", "--data-dir", _data, "--level", "4");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        string save = Path.Combine(_data, "save.dat");
+        var before = File.ReadAllBytes(save);
+        var entries = Directory.GetFileSystemEntries(_data).Order().ToArray();
+
+        (code, var stdout, stderr) = Run("--print-save", "--data-dir", _data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var doc = System.Text.Json.JsonDocument.Parse(stdout);
+        Assert.Equal("int16", doc.RootElement.GetProperty("m").GetProperty("type").GetString());
+        Assert.Equal(4, doc.RootElement.GetProperty("m").GetProperty("value").GetInt32());
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.Equal(entries, Directory.GetFileSystemEntries(_data).Order().ToArray());
+
+        // A folder with no save prints an empty save and is not made.
+        var none = Path.Combine(_data, "none");
+        (code, stdout, _) = Run("--print-save", "--data-dir", none);
+        Assert.Equal((0, "{}"), (code, stdout.Trim()));
+        Assert.False(Directory.Exists(none));
+    }
+
+    [Fact]
+    public void A_recorded_headless_session_replays_to_the_same_outcome()
+    {
+        string rec = Path.Combine(_data, "run.rec");
+        Directory.CreateDirectory(_data);
+        var (code, stdout, stderr) = Run("--headless", "--frames", "90", "--data-dir", _data, "--level", "2", "--record", rec, "--offline");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("recorded 90 frames", stdout);
+        var saveAfter = File.ReadAllBytes(Path.Combine(_data, "save.dat"));
+
+        (code, stdout, stderr) = Run("--headless", "--replay", rec, "--offline");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("replayed 90 frames", stdout);
+        using var doc = System.Text.Json.JsonDocument.Parse(stdout[stdout.IndexOf('{')..]);
+        Assert.Equal(90, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(2, doc.RootElement.GetProperty("save").GetProperty("m").GetProperty("value").GetInt32());
+        Assert.Equal(saveAfter, File.ReadAllBytes(Path.Combine(_data, "save.dat"))); // the player's save is not touched
+
+        File.WriteAllText(rec, "tumblepaw-input 1\nframes x\n");
+        (code, _, stderr) = Run("--headless", "--replay", rec);
+        Assert.Equal(1, code);
+        Assert.Contains("run.rec', line 2", stderr);
     }
 
     [Fact]

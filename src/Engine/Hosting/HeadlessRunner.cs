@@ -26,6 +26,12 @@ public sealed class HeadlessRunner
 
     public bool PointerHeld => _held;
 
+    /// <summary>When set, drives the input of every frame instead of the press/release calls and scripts.</summary>
+    public IFrameInput? Input { get; set; }
+
+    /// <summary>When set, keeps the input of every frame as it enters the scene.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     /// <summary>Steps <paramref name="frames"/> frames; script frames are counted from this runner's first frame.</summary>
     public void Run(int frames, InputScript? script = null)
     {
@@ -61,6 +67,14 @@ public sealed class HeadlessRunner
     private void StepOne(InputScript? script)
     {
         long frame = FramesRun + 1;
+        if (Input != null)
+        {
+            Input.Feed(frame, Scene.Input);
+            _held = Scene.Input.PointerHeld;
+            _position = Scene.Input.PointerPosition;
+            Finish(frame);
+            return;
+        }
         bool pressed = false, released = false, back = false;
         if (_pendingPress) { pressed = !_held; _held = true; _pendingPress = false; }
         if (_pendingRelease) { released = _held; _held = false; _pendingRelease = false; }
@@ -99,6 +113,12 @@ public sealed class HeadlessRunner
         }
 
         Scene.Input.Feed(pressed, _held, released, _position, back);
+        Finish(frame);
+    }
+
+    private void Finish(long frame)
+    {
+        Recorder?.Capture(frame, Scene.Input);
         Scene.Step();
         FramesRun++;
     }

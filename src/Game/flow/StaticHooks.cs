@@ -18,5 +18,6 @@ public static class StaticHooks
         _ChestMedal.ResetHooks();
         _DistanceUI.ResetHooks();
         _GroundsInThemeUI.ResetHooks();
+        _TrapController.ResetHooks();
     }
 }

@@ -151,6 +151,7 @@ public partial class _GameController : Component
         startToPlay?.SetActive(false);
         menuUI?.SetActive(false);
         distanceUI?.SetActive(true);
+        _TrapController.TrapAction = null;
     }
 
     public void DisableTutorial(bool isActive)
@@ -215,5 +216,6 @@ public partial class _GameController : Component
         SetEffectStartToPlay();
         DisableAllBox?.Invoke();
         SetTilemapPlayAgain?.Invoke();
+        _TrapController.TrapAction?.Invoke();
     }
 }

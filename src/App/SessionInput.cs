@@ -1,0 +1,32 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Hosting;
+using Tumblepaw.Engine.Storage;
+
+namespace Tumblepaw.App;
+
+/// <summary>Recording a session and playing one back: the start save goes with the input, so a replay
+/// starts where the session started.</summary>
+public static class SessionInput
+{
+    /// <summary>A recorder that remembers the save as it is now (before the scene reads it).</summary>
+    public static InputRecorder StartRecording(ServiceRegistry services)
+    {
+        var save = services.Get<SaveStore>();
+        return new InputRecorder(save.Count == 0 ? null : save.ToBytes());
+    }
+
+    /// <summary>A fresh data folder holding the recording's start save (nothing for a fresh start).</summary>
+    public static string PrepareReplayFolder(InputRecording recording)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"tumblepaw-replay-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        if (recording.StartSave != null) File.WriteAllBytes(new DataPaths(dir).SaveFile, recording.StartSave);
+        return dir;
+    }
+
+    /// <summary>What a run ended with: its frames and the save, as one JSON object.</summary>
+    public static string Outcome(long frames, SaveStore save) =>
+        $"{{\n  \"frames\": {frames},\n  \"save\": {Indent(SavePrinter.ToJson(save))}\n}}";
+
+    private static string Indent(string json) => json.Replace("\n", "\n  ", StringComparison.Ordinal);
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Physics;
+using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Game;
+
+namespace Tumblepaw.Autoplay;
+
+/// <summary>The game's screen as the autoplayer sees it: the cat, the game camera's view and the level's colliders.</summary>
+public sealed class GamePlayfield : IPlayfield
+{
+    private readonly Scene _scene;
+    private _Bird? _cat;
+    private Camera? _camera;
+    private Collider? _body;
+
+    public GamePlayfield(Scene scene) => _scene = scene;
+
+    public PhysicsWorld Physics => _scene.GetSystem<PhysicsWorld>();
+
+    /// <summary>The cat, found once it exists (hidden or not).</summary>
+    public _Bird? Cat => _cat ??= _scene.FindComponent<_Bird>(includeHidden: true);
+
+    public bool CatVisible => Cat is { } cat && cat.Object.ActiveInHierarchy;
+
+    public Vector2 CatPosition => Cat!.Transform.Position2D + (Body?.Offset ?? Vector2.Zero);
+
+    public Vector2 CatSize => Body is BoxCollider b ? b.Size : new Vector2(0.96f, 0.96f);
+
+    public RectF View => (_camera ??= _scene.FindComponent<Camera>())?.View.VisibleWorldBounds()
+        ?? new RectF(CatPosition.X - 3.6f, -6.4f, 7.2f, 12.8f);
+
+    // A box lifts the cat by a unit, but the stack settles to the boxes' own height.
+    public float Lift => MathF.Min(1f, CatSize.Y);
+
+    public bool IsOwn(Collider collider)
+    {
+        var o = collider.Object;
+        if (Cat is { } cat && (o == cat.Object || o.IsChildOf(cat.Object))) return true;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.CompareTag(_TagManager.box)) return true;
+        return false;
+    }
+
+    public bool IsTrap(Collider collider) => collider.Object.Layer == _Layer.Trap;
+
+    // The cat's own body: the first solid box collider on its object.
+    private Collider? Body
+    {
+        get
+        {
+            if (_body != null || Cat == null) return _body;
+            var list = new List<BoxCollider>();
+            Cat.Object.GetComponents(list);
+            foreach (var c in list)
+                if (!c.IsTrigger) return _body = c;
+            return null;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Hosting;
+using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Storage;
+using Tumblepaw.Game;
+
+namespace Tumblepaw.Autoplay;
+
+/// <summary>
+/// The whole game played headless by the autoplayer: builds the game scene on the given services and plays
+/// level after level. A level is won when the saved level number goes up; it is lost when the frame budget
+/// runs out first.
+/// </summary>
+public sealed class GameRun
+{
+    /// <summary>Frames a level may take, deaths and restarts included (two minutes).</summary>
+    public const int DefaultFramesPerLevel = 60 * 120;
+
+    private readonly SaveStore _save;
+
+    /// <param name="services">Platform services on the data folder to play in (its save is the starting point).</param>
+    /// <param name="startLevel">Written to the save before the scene is built; null keeps the saved level.</param>
+    /// <param name="record">Keep the run's input, with the save it starts from, for a replay.</param>
+    public GameRun(ServiceRegistry services, short? startLevel = null, bool record = false)
+    {
+        _save = services.Get<SaveStore>();
+        if (startLevel is short level) _save.Save(_KeyDataGame.keyMap, level);
+        var recorder = record ? new InputRecorder(_save.Count == 0 ? null : _save.ToBytes()) : null;
+        if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend());
+        Runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
+        Player = ForGame(Runner.Scene);
+        Field = (GamePlayfield)Player.Field;
+        Runner.Input = Player;
+    }
+
+    /// <summary>The autoplayer on a game scene, tapping in the middle of the view, clear of the corner buttons.</summary>
+    public static Autoplayer ForGame(Scene scene) =>
+        new(new GamePlayfield(scene), new System.Numerics.Vector2(Camera.DefaultViewWidth / 2f, Camera.DefaultViewHeight * 0.6f));
+
+    public HeadlessRunner Runner { get; }
+
+    public InputRecorder? Recorder => Runner.Recorder;
+
+    public Autoplayer Player { get; }
+
+    public GamePlayfield Field { get; }
+
+    public Scene Scene => Runner.Scene;
+
+    /// <summary>The saved level number: the level being played.</summary>
+    public short Level => _save.Load<short>(_KeyDataGame.keyMap, 0);
+
+    public int Coins => _save.Load<int>(_KeyDataGame.keyCoin, 0);
+
+    /// <summary>Plays the current level until the saved level number goes up, or <paramref name="maxFrames"/> pass.</summary>
+    public LevelResult PlayLevel(int maxFrames = DefaultFramesPerLevel)
+    {
+        short level = Level;
+        int coins = Coins, taps = Player.Presses, boxes = Player.BoxesSeen, deaths = Player.Restarts;
+        long start = Runner.FramesRun;
+        bool won = Runner.RunUntil(() => Level != level, maxFrames);
+        return new LevelResult(level, won, Runner.FramesRun - start, Player.Presses - taps, Player.BoxesSeen - boxes,
+            Coins - coins, Player.Restarts - deaths);
+    }
+}

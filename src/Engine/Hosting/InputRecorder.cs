@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Tumblepaw.Engine.Hosting;
+
+/// <summary>
+/// Keeps the input each fixed frame was given, at the point where the host hands it to the scene, so a
+/// window session and a headless one record alike. Only frames that differ from a plain continuation are
+/// kept, so steady play adds nothing.
+/// </summary>
+public sealed class InputRecorder
+{
+    private readonly List<InputFrame> _changes = new();
+    private bool _held;
+    private Vector2 _position;
+
+    /// <param name="startSave">The save file's bytes before the scene was built; null for a fresh save.</param>
+    public InputRecorder(byte[]? startSave = null) => StartSave = startSave;
+
+    public byte[]? StartSave { get; }
+
+    /// <summary>The last frame captured.</summary>
+    public long Frames { get; private set; }
+
+    public IReadOnlyList<InputFrame> Changes => _changes;
+
+    /// <summary>Call after the input of <paramref name="frame"/> is fed and before the scene steps.</summary>
+    public void Capture(long frame, InputState input)
+    {
+        if (frame <= Frames) throw new ArgumentOutOfRangeException(nameof(frame), frame, $"Frames are captured in order; the last was {Frames}.");
+        Frames = frame;
+        var f = InputFrame.Of(frame, input);
+        if (f.Pressed || f.Released || f.Back || f.Held != _held || f.Position != _position) _changes.Add(f);
+        _held = f.Held;
+        _position = f.Position;
+    }
+
+    public InputRecording ToRecording() => new(Frames, _changes.ToArray(), StartSave);
+}
