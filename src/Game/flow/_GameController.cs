@@ -53,9 +53,6 @@ public partial class _GameController : Component
     private SceneObject? _tutorialUI;
     private SceneObject? birdDead;
 
-    /// <summary>What stands in for the level-complete, continue and game-over popups until they exist.</summary>
-    public LevelEndStandIn levelEnd = new();
-
     public ushort score => _score;
     public _AdsManager? adsManager => _adsManager;
     public _Bird bird => _bird;
@@ -137,22 +134,15 @@ public partial class _GameController : Component
             return;
         }
         var reachability = Scene.Services.TryGet<IReachability>();
-        if (reachability is { IsOnline: false } && _DataGame.map % 5 != 0) this.StartRoutine(SetIsHidePopup());
+        if (reachability is { IsOnline: false } && _DataGame.map % 5 != 0) SetIsHidePopup();
     }
 
     private IEnumerator WaitShowRate()
     {
         SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Rate);
         yield return Wait.Seconds(0.5f);
-        // The rating dialog arrives with the popups; until then the prompt is only marked as shown.
+        OnClickRateUs();
         isShowRate = false;
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Facade);
-    }
-
-    private IEnumerator SetIsHidePopup()
-    {
-        yield return Wait.Seconds(0.1f);
-        _bird.isAnyPopupshow = false;
     }
 
     /// <summary>The player started the cat: the start overlay gives way to the running HUD.</summary>
@@ -182,13 +172,6 @@ public partial class _GameController : Component
         foreach (var cat in cats) cat.SetActive(isActive);
     }
 
-    /// <summary>Only the given group takes input; empty slots (popups not made yet) are skipped.</summary>
-    public void SetInteractableCanvasGroups(_TypeCanvasGroup type)
-    {
-        for (int i = 0; i < canvasGroups.Length; i++)
-            if (canvasGroups[i] is { } group) group.Interactable = i == (int)type;
-    }
-
     /// <summary>The score grows by the paid amount and stops at its largest value instead of wrapping.</summary>
     public void PlusScore()
     {
@@ -214,58 +197,6 @@ public partial class _GameController : Component
         birdDead ??= Scene.Instantiate(catDeath, null);
         birdDead.SetActive(true);
         birdDead.Transform.Position = _bird.posBirdDead;
-    }
-
-    // ---- the two ends of a level --------------------------------------------------------
-
-    public void ShowCompleteLevelUI()
-    {
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
-        _DataGame.SaveCoin();
-        _DataGame.scoreCurrent = _score;
-        _DistanceUI.ActiveBoosterHandler?.Invoke(false);
-        CheckBestScore();
-        levelEnd.ShowLevelComplete(this);
-    }
-
-    public void ShowGameOverUI()
-    {
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Continue);
-        _DataGame.scoreCurrent = _score;
-        if (countDeathToShowGiftTurnOnInternet < byte.MaxValue) countDeathToShowGiftTurnOnInternet++;
-        levelEnd.ShowContinue(this);
-    }
-
-    public void ShowGameOverWhenNotContinueUI()
-    {
-        var reachability = Scene.Services.TryGet<IReachability>();
-        bool online = reachability == null || reachability.IsOnline;
-        if (countDeathToShowGiftTurnOnInternet < 3 || online || _DataGame.isShowPopupTurnOnInternet)
-        {
-            SetInteractableCanvasGroups(_TypeCanvasGroup.UI_GameOver);
-            CheckBestScore();
-            _DataGame.SaveCoin();
-            _DistanceUI.ActiveBoosterHandler?.Invoke(false);
-            levelEnd.ShowGameOver(this);
-            return;
-        }
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
-        levelEnd.ShowOfflineGift(this);
-    }
-
-    public void ShowPopupRewardHighScore()
-    {
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_RewardHighScore);
-        levelEnd.ShowRewardHighScore(this);
-    }
-
-    public void SetActiveMiniGameUI()
-    {
-        short map = _DataGame.map;
-        byte d = _DataGame.paraInGame.indexShowMiniGame;
-        if (map == 0 || d == 0 || map % d != 0) return;
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_MiniGame);
-        levelEnd.ShowMiniGame(this);
     }
 
     /// <summary>The level-complete popup was left: the next level is built.</summary>
