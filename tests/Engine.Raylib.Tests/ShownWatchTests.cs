@@ -7,7 +7,7 @@ public class ShownWatchTests
 {
     [Theory]
     [InlineData("", "")]
-    [InlineData("...", "")]
+    [InlineData("...", "---")]
     [InlineData(".m", "-h")]
     [InlineData(".mmm.", "-h--s")]
     [InlineData("m.m.", "hshs")]
