@@ -112,7 +112,8 @@ static int Run(AppOptions options, InputRecording? replay)
 
 static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
 {
-    services.Set<IAudioBackend>(new SilentAudioBackend());
+    // Nothing listens to a headless run's sound; recording it would only grow for as long as it plays.
+    services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
     var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
     if (options.Autoplay) runner.Input = Tumblepaw.Autoplay.GameRun.ForGame(runner.Scene);
     if (replay != null)

@@ -14,7 +14,8 @@ public partial class _GameController : Component
     public const string rateKey = "rate";
     public const int CanvasGroupCount = 13;
 
-    public static Action? DisableAllBox;
+    /// <summary>Every box out of the pool; joined and left at each drop, so it is an <see cref="ActionHook"/>.</summary>
+    public static ActionHook DisableAllBox = new();
     public static Action? SetTilemapPlayAgain;
     public static Action? HidePopupButton;
     public static Action? PlusScoreHandler;
@@ -24,7 +25,7 @@ public partial class _GameController : Component
 
     internal static void ResetHooks()
     {
-        DisableAllBox = null;
+        DisableAllBox.Clear();
         SetTilemapPlayAgain = null;
         HidePopupButton = null;
         PlusScoreHandler = null;
