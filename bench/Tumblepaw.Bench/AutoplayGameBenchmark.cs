@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Autoplay;
+using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Game;
 
@@ -25,7 +26,10 @@ public class AutoplayGameBenchmark
     public void Setup()
     {
         _platform = PlatformServices.ForTests();
-        _run = new GameRun(_platform.CreateRegistry(), Level);
+        var services = _platform.CreateRegistry();
+        // As the headless program plays: a test's recording backend would grow with every sound.
+        services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
+        _run = new GameRun(services, Level);
         // Into the run: the level built, the cat shown and started, the first wall in sight.
         _run.Runner.Run(300);
     }

@@ -112,7 +112,8 @@ static int Run(AppOptions options, InputRecording? replay)
 
 static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
 {
-    services.Set<IAudioBackend>(new SilentAudioBackend());
+    // Nothing listens to a headless run's sound; recording it would only grow for as long as it plays.
+    services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
     var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
     if (options.Autoplay) runner.Input = Tumblepaw.Autoplay.GameRun.ForGame(runner.Scene);
     if (replay != null)
@@ -136,6 +137,7 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
     var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
     // The autoplayer needs the scene, which the host builds; it is handed over once built.
     var late = new LateInput();
+    Scene? built = null;
     var host = new WindowHost(new WindowOptions
     {
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
@@ -144,10 +146,13 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
         Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
         Recorder = recorder,
         Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
+        // The social network hides the game while the window is minimised, as a phone does in the background.
+        ShownChanged = shown => built?.FindComponent<_AdsManager>(includeHidden: true)?.social.SetGameShown(shown),
     });
     int code = host.Run(s =>
     {
         var scene = GameSceneBuilder.Build(s);
+        built = scene;
         if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
         return scene;
     }, services);

@@ -58,11 +58,39 @@ public sealed class Autoplayer : IFrameInput
 
     public void Feed(long frame, InputState input)
     {
+        if (FeedPopupTap(input)) return;
         bool hold = Decide();
         bool pressed = hold && !_held, released = !hold && _held;
         if (pressed) Presses++;
         _held = hold;
         input.Feed(pressed, hold, released, TapAt, false);
+    }
+
+    private Vector2 _popupAt;
+    private bool _popupDown;
+
+    /// <summary>A popup's button is tapped where it is: the finger down one frame, up the next, in the same place.</summary>
+    private bool FeedPopupTap(InputState input)
+    {
+        if (_popupDown)
+        {
+            _popupDown = false;
+            input.Feed(false, false, true, _popupAt, false);
+            return true;
+        }
+        if (!_field.TryPopupButton(out var at)) return false;
+        if (_held)
+        {
+            _held = false;
+            input.Feed(false, false, true, TapAt, false);
+            return true;
+        }
+        _popupAt = at;
+        _popupDown = true;
+        _tapping = false;
+        Presses++;
+        input.Feed(true, true, false, at, false);
+        return true;
     }
 
     private bool Decide()

@@ -44,6 +44,25 @@ public sealed class GamePlayfield : IPlayfield
 
     public bool IsTrap(Collider collider) => collider.Object.Layer == _Layer.Trap;
 
+    /// <summary>
+    /// The popups are played as a player would: a continue is bought with 300 coins when they are there, else
+    /// declined; the game-over, level-complete and gift popups are left; a video is watched to its end. Videos
+    /// are not asked for here: their notices come from another thread, so a replay could not repeat them frame for frame.
+    /// </summary>
+    public bool TryPopupButton(out Vector2 viewPosition)
+    {
+        viewPosition = default;
+        string? want = PopupButtons.OpenPopup(_scene) switch
+        {
+            null => null,
+            PopupButtons.AdBreak => _scene.FindComponent<AdBreakOverlay>(includeHidden: true) is { Remaining: <= 0 } ? PopupButtons.CloseAd : null,
+            PopupButtons.Continue => PopupButtons.TryFind(_scene, PopupButtons.Coins300, out _) && _DataGame.coin >= _GameController.coinContinue
+                ? PopupButtons.Coins300 : PopupButtons.NoThanks,
+            _ => PopupButtons.Leave,
+        };
+        return want != null && PopupButtons.TryFind(_scene, want, out viewPosition);
+    }
+
     // The cat's own body: the first solid box collider on its object.
     private Collider? Body
     {

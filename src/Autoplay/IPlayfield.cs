@@ -33,4 +33,11 @@ public interface IPlayfield
 
     /// <summary>Deadly to touch (spikes): a box breaks on it, so the stack over it must keep growing.</summary>
     bool IsTrap(Collider collider);
+
+    /// <summary>A popup is open and has a button worth tapping now: where (view pixels). None by default.</summary>
+    bool TryPopupButton(out Vector2 viewPosition)
+    {
+        viewPosition = default;
+        return false;
+    }
 }

@@ -69,6 +69,7 @@ public sealed class WindowHost
             var input = new RaylibPointerInput();
 
             var steps = new FixedStepClock();
+            var shownWatch = new ShownWatch();
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
 
@@ -91,9 +92,11 @@ public sealed class WindowHost
                 double elapsed = now - last;
                 last = now;
 
+                bool minimised = RL.IsWindowMinimized();
+                if (shownWatch.Sample(minimised, out bool shown)) _options.ShownChanged?.Invoke(shown);
                 if (fixedFrames) Step(scene, input);
                 else
-                    for (int n = steps.Advance(elapsed, RL.IsWindowMinimized()); n > 0; n--) Step(scene, input);
+                    for (int n = steps.Advance(elapsed, minimised); n > 0; n--) Step(scene, input);
                 // Ask for the shots of frames stepped since the last draw; they are taken once the view is drawn.
                 bool shotDue = _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame;
                 audio?.Update();

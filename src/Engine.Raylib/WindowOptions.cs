@@ -30,6 +30,9 @@ public sealed record WindowOptions
     /// <summary>Saves the view as a PNG after these fixed frames (frame, file), besides the last-frame screenshot.</summary>
     public IReadOnlyList<(long Frame, string Path)> ScreenshotsAt { get; init; } = [];
 
+    /// <summary>Told on the game thread when the window is minimised (false) and restored (true).</summary>
+    public Action<bool>? ShownChanged { get; init; }
+
     /// <summary>PNG bytes of the window icon, when there is one.</summary>
     public byte[]? Icon { get; init; }
 }

@@ -1,7 +1,8 @@
 using Tumblepaw.LevelAuthoring;
 
 // Writes the hand-made levels and their destination table from LevelDesigns.cs:
-//   dotnet run --project tools/level_authoring                  levels 0–5 (.tmj), FilePos.bytes, the preview sheet
+//   dotnet run --project tools/level_authoring                  levels 0–5 (.tmj), FilePos.bytes, the preview sheet, the elements
+//   dotnet run --project tools/level_authoring -- elements      the element templates, catalogue.json, docs/element-catalogue.png
 //   dotnet run --project tools/level_authoring -- save-pos --level N [--speed S]
 //       the authoring save for one level as it stands in resources/Map/1/N.tmj (after editing it in the editor)
 string root = FindRepo();
@@ -14,10 +15,12 @@ try
     if (args[0] is "-h" or "--help")
     {
         Console.WriteLine("level_authoring                      write resources/Map/1/0..5.tmj, resources/FileDataPos/FilePos.bytes, docs/level-previews.png\n" +
+                          "level_authoring elements             write resources/Map/Elements (element templates, start, goal, catalogue.json), docs/element-catalogue.png\n" +
                           "level_authoring save-pos --level N [--speed S]   store level N's destination marker (and speed 3..15) in FilePos.bytes");
         return 0;
     }
     if (args[0] == "save-pos") return SavePos(args[1..]);
+    if (args[0] == "elements") return BuildElements();
     Console.Error.WriteLine($"level_authoring: unknown command '{args[0]}' (try --help)");
     return 2;
 }
@@ -40,6 +43,19 @@ int BuildAll()
     File.Delete(fresh);
 
     WriteIfChanged(Path.Combine(root, "docs", "level-previews.png"), LevelPreview.Render(resources, LevelDesigns.All));
+    return BuildElements();
+}
+
+int BuildElements()
+{
+    string folder = Path.Combine(resources, "Map", "Elements");
+    WriteIfChanged(Path.Combine(folder, ElementDesigns.Start.Name + ".tmj"), System.Text.Encoding.UTF8.GetBytes(ElementTmjWriter.Write(ElementDesigns.Start)));
+    WriteIfChanged(Path.Combine(folder, ElementDesigns.Goal.Name + ".tmj"), System.Text.Encoding.UTF8.GetBytes(ElementTmjWriter.Write(ElementDesigns.Goal)));
+    foreach (var list in ElementDesigns.Lists.Values)
+        foreach (var e in list)
+            WriteIfChanged(Path.Combine(folder, e.Name + ".tmj"), System.Text.Encoding.UTF8.GetBytes(ElementTmjWriter.Write(e)));
+    WriteIfChanged(Path.Combine(folder, "catalogue.json"), System.Text.Encoding.UTF8.GetBytes(ElementTmjWriter.WriteCatalogue()));
+    WriteIfChanged(Path.Combine(root, "docs", "element-catalogue.png"), ElementPreview.Render(resources));
     return 0;
 }
 

@@ -59,38 +59,7 @@ public static class TmjWriter
             Property(j, "summary", d.Summary);
             j.WriteEndArray();
 
-            j.WriteStartArray("tilesets");
-            j.WriteStartObject();
-            j.WriteNumber("firstgid", 1);
-            j.WriteString("name", "level");
-            j.WriteNumber("tilewidth", TilePixels);
-            j.WriteNumber("tileheight", TilePixels);
-            j.WriteNumber("tilecount", AssetList.Length);
-            j.WriteNumber("columns", 0);
-            j.WriteNumber("margin", 0);
-            j.WriteNumber("spacing", 0);
-            j.WriteStartObject("grid");
-            j.WriteString("orientation", "orthogonal");
-            j.WriteNumber("width", 1);
-            j.WriteNumber("height", 1);
-            j.WriteEndObject();
-            j.WriteStartArray("tiles");
-            for (int i = 0; i < AssetList.Length; i++)
-            {
-                j.WriteStartObject();
-                j.WriteNumber("id", i);
-                // The editor shows the picture; the game reads the asset property.
-                j.WriteString("image", "../../" + AssetList[i] + ".png");
-                j.WriteNumber("imagewidth", TilePixels);
-                j.WriteNumber("imageheight", TilePixels);
-                j.WriteStartArray("properties");
-                Property(j, "asset", AssetList[i]);
-                j.WriteEndArray();
-                j.WriteEndObject();
-            }
-            j.WriteEndArray();
-            j.WriteEndObject();
-            j.WriteEndArray();
+            WriteTileset(j, AssetList);
 
             j.WriteStartArray("layers");
             foreach (var layer in Layers)
@@ -167,6 +136,43 @@ public static class TmjWriter
         return Encoding.UTF8.GetString(buffer.ToArray()).Replace("\r\n", "\n") + "\n";
     }
 
+    /// <summary>One embedded tileset whose tiles name our pictures (the editor shows them, the game reads the asset).</summary>
+    internal static void WriteTileset(Utf8JsonWriter j, IReadOnlyList<string> assets, string toResources = "../../")
+    {
+        j.WriteStartArray("tilesets");
+        j.WriteStartObject();
+        j.WriteNumber("firstgid", 1);
+        j.WriteString("name", "level");
+        j.WriteNumber("tilewidth", TilePixels);
+        j.WriteNumber("tileheight", TilePixels);
+        j.WriteNumber("tilecount", assets.Count);
+        j.WriteNumber("columns", 0);
+        j.WriteNumber("margin", 0);
+        j.WriteNumber("spacing", 0);
+        j.WriteStartObject("grid");
+        j.WriteString("orientation", "orthogonal");
+        j.WriteNumber("width", 1);
+        j.WriteNumber("height", 1);
+        j.WriteEndObject();
+        j.WriteStartArray("tiles");
+        for (int i = 0; i < assets.Count; i++)
+        {
+            j.WriteStartObject();
+            j.WriteNumber("id", i);
+            // The editor shows the picture; the game reads the asset property.
+            j.WriteString("image", toResources + assets[i] + ".png");
+            j.WriteNumber("imagewidth", TilePixels);
+            j.WriteNumber("imageheight", TilePixels);
+            j.WriteStartArray("properties");
+            Property(j, "asset", assets[i]);
+            j.WriteEndArray();
+            j.WriteEndObject();
+        }
+        j.WriteEndArray();
+        j.WriteEndObject();
+        j.WriteEndArray();
+    }
+
     private const float WorldGround = LevelDesign.GroundRow + 1;
 
     private static bool Uses(LevelDesign d, TileLayer layer)
@@ -213,7 +219,7 @@ public static class TmjWriter
         j.WriteEndObject();
     }
 
-    private static void Properties(Utf8JsonWriter j, (string Name, object Value)[] props)
+    internal static void Properties(Utf8JsonWriter j, (string Name, object Value)[] props)
     {
         if (props.Length == 0) return;
         j.WriteStartArray("properties");
@@ -228,10 +234,10 @@ public static class TmjWriter
         j.WriteEndArray();
     }
 
-    private static void Property(Utf8JsonWriter j, string name, string value) => Prop(j, name, "string", w => w.WriteString("value", value));
-    private static void Property(Utf8JsonWriter j, string name, int value) => Prop(j, name, "int", w => w.WriteNumber("value", value));
-    private static void Property(Utf8JsonWriter j, string name, float value) => Prop(j, name, "float", w => w.WriteNumber("value", value));
-    private static void Property(Utf8JsonWriter j, string name, bool value) => Prop(j, name, "bool", w => w.WriteBoolean("value", value));
+    internal static void Property(Utf8JsonWriter j, string name, string value) => Prop(j, name, "string", w => w.WriteString("value", value));
+    internal static void Property(Utf8JsonWriter j, string name, int value) => Prop(j, name, "int", w => w.WriteNumber("value", value));
+    internal static void Property(Utf8JsonWriter j, string name, float value) => Prop(j, name, "float", w => w.WriteNumber("value", value));
+    internal static void Property(Utf8JsonWriter j, string name, bool value) => Prop(j, name, "bool", w => w.WriteBoolean("value", value));
 
     private static void Prop(Utf8JsonWriter j, string name, string type, Action<Utf8JsonWriter> value)
     {

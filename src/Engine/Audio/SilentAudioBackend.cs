@@ -1,12 +1,19 @@
 namespace Tumblepaw.Engine.Audio;
 
 /// <summary>
-/// The backend where no audio device exists: plays nothing and records every call with its frame, so
-/// tests can see what would have been heard.
+/// The backend where no audio device exists: plays nothing and, when recording (the default, for tests),
+/// keeps every call with its frame, so tests can see what would have been heard. A long run without
+/// sound (the headless program, benchmarks) does not record: the list would grow for as long as it plays.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly List<AudioRecord> _records = new();
+    private readonly bool _record;
+
+    public SilentAudioBackend(bool record = true) => _record = record;
+
+    /// <summary>Whether calls are kept in <see cref="Records"/>.</summary>
+    public bool IsRecording => _record;
     private readonly Dictionary<SoundSource, (AudioClip Clip, long Start, bool Loop)> _streams = new();
 
     /// <summary>The frame number stamped on records; the scene's frame counter once a scene uses this backend.</summary>
@@ -19,16 +26,16 @@ public sealed class SilentAudioBackend : IAudioBackend
     private long Now => Clock?.Invoke() ?? 0;
 
     public void PlayOneShot(SoundSource source, AudioClip clip, float volume) =>
-        _records.Add(new AudioRecord(Now, AudioRecordKind.OneShot, source.Name, clip.Name, volume, false));
+        Record(AudioRecordKind.OneShot, source, clip.Name, volume, false);
 
     public void PlayStream(SoundSource source, AudioClip clip, float volume, bool loop)
     {
         _streams[source] = (clip, Now, loop);
-        _records.Add(new AudioRecord(Now, AudioRecordKind.Stream, source.Name, clip.Name, volume, loop));
+        Record(AudioRecordKind.Stream, source, clip.Name, volume, loop);
     }
 
     public void SetStreamVolume(SoundSource source, float volume) =>
-        _records.Add(new AudioRecord(Now, AudioRecordKind.StreamVolume, source.Name, null, volume, false));
+        Record(AudioRecordKind.StreamVolume, source, null, volume, false);
 
     /// <summary>A looping stream plays until stopped; a single one for its clip's length in frames.</summary>
     public bool IsStreamPlaying(SoundSource source)
@@ -41,7 +48,12 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(SoundSource source)
     {
         _streams.Remove(source);
-        _records.Add(new AudioRecord(Now, AudioRecordKind.Stop, source.Name, null, 0, false));
+        Record(AudioRecordKind.Stop, source, null, 0, false);
+    }
+
+    private void Record(AudioRecordKind kind, SoundSource source, string? clip, float volume, bool loop)
+    {
+        if (_record) _records.Add(new AudioRecord(Now, kind, source.Name, clip, volume, loop));
     }
 
     public void Update() { }

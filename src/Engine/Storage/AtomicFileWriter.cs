@@ -27,11 +27,12 @@ public sealed class AtomicFileWriter
 
     public void Write(string path, ReadOnlySpan<byte> data, bool keepBackup)
     {
-        path = Path.GetFullPath(path);
-        string dir = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(dir);
+        var names = NamesFor(path);
+        path = names.Full;
+        string dir = names.Folder;
+        if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
 
-        string temp = TempPath(path);
+        string temp = names.Temp;
         bool done = false;
         try
         {
@@ -41,7 +42,7 @@ public sealed class AtomicFileWriter
 
             // A stray folder under the backup's name would fail every rename onto it;
             // the save matters more than its backup, so it goes ahead without one.
-            string backup = BackupPath(path);
+            string backup = names.Backup;
             if (keepBackup && UnixFiles.Inspect(path, out _) == UnixFiles.Kind.Regular && !Directory.Exists(backup))
             {
                 File.Move(path, backup, overwrite: true);
@@ -61,6 +62,22 @@ public sealed class AtomicFileWriter
         }
     }
 
+    // The names of the last file written, kept so that saving one file again and again does not
+    // build them anew each time. Replaced whole, so writers of other files on other threads are safe.
+    private volatile FileNames? _names;
+
+    private FileNames NamesFor(string path)
+    {
+        var names = _names;
+        if (names != null && string.Equals(names.Given, path, StringComparison.Ordinal)) return names;
+        string full = Path.GetFullPath(path);
+        names = new FileNames(path, full, Path.GetDirectoryName(full)!, TempPath(full), BackupPath(full));
+        _names = names;
+        return names;
+    }
+
+    private sealed record FileNames(string Given, string Full, string Folder, string Temp, string Backup);
+
     private static void TryDelete(string file)
     {
         try
@@ -75,7 +92,8 @@ public sealed class AtomicFileWriter
 
     private static void WriteDurable(string path, ReadOnlySpan<byte> data)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Unbuffered: the data goes out in one write, so a buffer would only be allocated and copied through.
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(data);
         stream.Flush(flushToDisk: true);
     }

@@ -2,15 +2,17 @@ namespace Tumblepaw.Engine.Storage;
 
 /// <summary>Writes a store's snapshots on a thread of its own, so the thread that saves
 /// never waits for the disk. Snapshots handed over while a write runs are coalesced: only
-/// the newest is written next. The thread starts at the first hand-over.</summary>
+/// the newest is written next. The thread starts at the first hand-over. Every snapshot goes back
+/// through the release callback once written or passed over, so the store can reuse its buffer.</summary>
 internal sealed class BackgroundSaveWriter
 {
     private readonly object _lock = new();
     private readonly string _name;
     private readonly SaveFileGate _gate;
-    private readonly Action<byte[]> _write;
+    private readonly Action<SaveBinaryWriter> _write;
+    private readonly Action<SaveBinaryWriter> _release;
     private Thread? _thread;
-    private byte[]? _next;
+    private SaveBinaryWriter? _next;
     private long _handed;
     private long _done;
     private bool _busy;
@@ -18,19 +20,22 @@ internal sealed class BackgroundSaveWriter
 
     /// <param name="write">Writes one snapshot and deals with its failure; runs on the
     /// writer thread and must not throw.</param>
-    public BackgroundSaveWriter(string name, SaveFileGate gate, Action<byte[]> write)
+    /// <param name="release">Takes back a snapshot that is written or passed over; must not throw.</param>
+    public BackgroundSaveWriter(string name, SaveFileGate gate, Action<SaveBinaryWriter> write, Action<SaveBinaryWriter> release)
     {
         _name = name;
         _gate = gate;
         _write = write;
+        _release = release;
     }
 
     /// <summary>False once stopped: the caller then writes on its own thread.</summary>
-    public bool Hand(byte[] snapshot)
+    public bool Hand(SaveBinaryWriter snapshot)
     {
         lock (_lock)
         {
             if (_stopped) return false;
+            if (_next is not null) _release(_next);
             _next = snapshot;
             _handed++;
             if (!_busy)
@@ -83,7 +88,7 @@ internal sealed class BackgroundSaveWriter
         SaveFileGate.MarkWriterThread();
         while (true)
         {
-            byte[] snapshot;
+            SaveBinaryWriter snapshot;
             long sequence;
             lock (_lock)
             {
@@ -98,6 +103,7 @@ internal sealed class BackgroundSaveWriter
             }
 
             _write(snapshot);
+            _release(snapshot);
 
             lock (_lock)
             {

@@ -21,6 +21,9 @@ internal sealed class SaveBinaryWriter
 
     public byte[] ToArray() => _buffer.AsSpan(0, _length).ToArray();
 
+    /// <summary>Empties the writer and keeps its buffer, so a reused writer stops allocating once grown.</summary>
+    public void Reset() => _length = 0;
+
     public void WriteByte(byte value) => Reserve(1)[0] = value;
 
     public void WriteSByte(sbyte value) => Reserve(1)[0] = unchecked((byte)value);

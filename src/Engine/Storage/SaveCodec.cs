@@ -1,5 +1,7 @@
+using System.Buffers.Binary;
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tumblepaw.Engine.Storage;
 
@@ -7,6 +9,55 @@ namespace Tumblepaw.Engine.Storage;
 /// and walks stored values to validate them.</summary>
 internal static class SaveCodec
 {
+    /// <summary>Encodes a plain number or bool without boxing it; false for every other type, which
+    /// <see cref="Encode"/> handles. The checks on <typeparamref name="T"/> are resolved when compiled.</summary>
+    public static bool TryEncodeScalar<T>(SaveBinaryWriter w, SaveType type, T value)
+    {
+        if (type.ClrEnum is not null) return false;
+        if (typeof(T) == typeof(bool)) w.WriteBool(Unsafe.As<T, bool>(ref value));
+        else if (typeof(T) == typeof(sbyte)) w.WriteSByte(Unsafe.As<T, sbyte>(ref value));
+        else if (typeof(T) == typeof(byte)) w.WriteByte(Unsafe.As<T, byte>(ref value));
+        else if (typeof(T) == typeof(short)) w.WriteInt16(Unsafe.As<T, short>(ref value));
+        else if (typeof(T) == typeof(ushort)) w.WriteUInt16(Unsafe.As<T, ushort>(ref value));
+        else if (typeof(T) == typeof(int)) w.WriteInt32(Unsafe.As<T, int>(ref value));
+        else if (typeof(T) == typeof(uint)) w.WriteUInt32(Unsafe.As<T, uint>(ref value));
+        else if (typeof(T) == typeof(long)) w.WriteInt64(Unsafe.As<T, long>(ref value));
+        else if (typeof(T) == typeof(ulong)) w.WriteUInt64(Unsafe.As<T, ulong>(ref value));
+        else if (typeof(T) == typeof(float)) w.WriteSingle(Unsafe.As<T, float>(ref value));
+        else if (typeof(T) == typeof(double)) w.WriteDouble(Unsafe.As<T, double>(ref value));
+        else return false;
+        return true;
+    }
+
+    /// <summary>Reads a plain number or bool stored as exactly <typeparamref name="T"/> without boxing it.
+    /// False for anything else (other types, a mismatch, bad bytes), which the full decode handles and reports.</summary>
+    public static bool TryDecodeScalar<T>(SaveEntry entry, out T value)
+    {
+        value = default!;
+        var d = entry.Value.AsSpan();
+        var kind = entry.Type.Kind;
+        if (typeof(T) == typeof(bool))
+        {
+            if (kind != SaveKind.Bool || d.Length != 1 || d[0] > 1) return false;
+            bool v = d[0] == 1;
+            value = Unsafe.As<bool, T>(ref v);
+        }
+        else if (typeof(T) == typeof(sbyte)) { if (!Fits(kind, SaveKind.Int8, d, 1)) return false; sbyte v = unchecked((sbyte)d[0]); value = Unsafe.As<sbyte, T>(ref v); }
+        else if (typeof(T) == typeof(byte)) { if (!Fits(kind, SaveKind.UInt8, d, 1)) return false; byte v = d[0]; value = Unsafe.As<byte, T>(ref v); }
+        else if (typeof(T) == typeof(short)) { if (!Fits(kind, SaveKind.Int16, d, 2)) return false; short v = BinaryPrimitives.ReadInt16LittleEndian(d); value = Unsafe.As<short, T>(ref v); }
+        else if (typeof(T) == typeof(ushort)) { if (!Fits(kind, SaveKind.UInt16, d, 2)) return false; ushort v = BinaryPrimitives.ReadUInt16LittleEndian(d); value = Unsafe.As<ushort, T>(ref v); }
+        else if (typeof(T) == typeof(int)) { if (!Fits(kind, SaveKind.Int32, d, 4)) return false; int v = BinaryPrimitives.ReadInt32LittleEndian(d); value = Unsafe.As<int, T>(ref v); }
+        else if (typeof(T) == typeof(uint)) { if (!Fits(kind, SaveKind.UInt32, d, 4)) return false; uint v = BinaryPrimitives.ReadUInt32LittleEndian(d); value = Unsafe.As<uint, T>(ref v); }
+        else if (typeof(T) == typeof(long)) { if (!Fits(kind, SaveKind.Int64, d, 8)) return false; long v = BinaryPrimitives.ReadInt64LittleEndian(d); value = Unsafe.As<long, T>(ref v); }
+        else if (typeof(T) == typeof(ulong)) { if (!Fits(kind, SaveKind.UInt64, d, 8)) return false; ulong v = BinaryPrimitives.ReadUInt64LittleEndian(d); value = Unsafe.As<ulong, T>(ref v); }
+        else if (typeof(T) == typeof(float)) { if (!Fits(kind, SaveKind.Float32, d, 4)) return false; float v = BinaryPrimitives.ReadSingleLittleEndian(d); value = Unsafe.As<float, T>(ref v); }
+        else if (typeof(T) == typeof(double)) { if (!Fits(kind, SaveKind.Float64, d, 8)) return false; double v = BinaryPrimitives.ReadDoubleLittleEndian(d); value = Unsafe.As<double, T>(ref v); }
+        else return false;
+        return true;
+    }
+
+    private static bool Fits(SaveKind stored, SaveKind asked, ReadOnlySpan<byte> d, int size) => stored == asked && d.Length == size;
+
     public static void Encode(SaveBinaryWriter w, SaveType type, object? value)
     {
         if (type.ClrEnum is not null && value is not null)

@@ -12,9 +12,17 @@ internal static class SaveFileFormat
     /// <summary>Magic, version, flags, entry count, checksum.</summary>
     public const int MinimumLength = 4 + 2 + 2 + 4 + 4;
 
-    public static byte[] Encode(IEnumerable<KeyValuePair<string, SaveEntry>> entries)
+    public static byte[] Encode(Dictionary<string, SaveEntry> entries)
     {
         var w = new SaveBinaryWriter(1024);
+        Encode(entries, w);
+        return w.ToArray();
+    }
+
+    /// <summary>Writes the whole file into <paramref name="w"/> (emptied first), so a reused writer serves every save.</summary>
+    public static void Encode(Dictionary<string, SaveEntry> entries, SaveBinaryWriter w)
+    {
+        w.Reset();
         w.WriteBytes(Magic);
         w.WriteUInt16(Version);
         w.WriteUInt16(0);
@@ -31,7 +39,6 @@ internal static class SaveFileFormat
         }
         w.PatchInt32(countAt, count);
         w.WriteUInt32(Crc32.Compute(w.WrittenSpan));
-        return w.ToArray();
     }
 
     /// <summary>Parses and fully validates a file; throws <see cref="SaveFormatException"/>

@@ -29,6 +29,12 @@ public sealed class SaveStore : IDisposable
     private string? _lastWriteError;
     private BackgroundSaveWriter? _background;
 
+    // Reused under _gate: values are encoded here, then copied into their entry.
+    private readonly SaveBinaryWriter _valueWriter = new();
+
+    // File snapshots waiting to be reused; one is written while the next is filled.
+    private readonly Stack<SaveBinaryWriter> _spareSnapshots = new();
+
     private SaveStore(string name, string? filePath, bool readOnly, Dictionary<string, SaveEntry> entries, ILog? log)
     {
         Name = name;
@@ -36,7 +42,7 @@ public sealed class SaveStore : IDisposable
         IsReadOnly = readOnly;
         _entries = entries;
         _log = log;
-        if (filePath is not null) _background = new BackgroundSaveWriter(filePath, SaveFileGate.For(filePath), WriteSnapshot);
+        if (filePath is not null) _background = new BackgroundSaveWriter(filePath, SaveFileGate.For(filePath), WriteSnapshot, ReleaseSnapshot);
     }
 
     /// <summary>The name used in error messages (the file path, or the resource path).</summary>
@@ -218,10 +224,11 @@ public sealed class SaveStore : IDisposable
     public T Load<T>(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        SaveEntry? entry;
-        lock (_gate) _entries.TryGetValue(key, out entry);
-        if (entry is null) throw new SaveKeyNotFoundException(Name, key);
-        return Decode<T>(key, entry);
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out var entry)) throw new SaveKeyNotFoundException(Name, key);
+            return Decode<T>(key, entry);
+        }
     }
 
     /// <summary>Loads <paramref name="key"/>, or gives <paramref name="defaultValue"/>
@@ -229,9 +236,7 @@ public sealed class SaveStore : IDisposable
     public T Load<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        SaveEntry? entry;
-        lock (_gate) _entries.TryGetValue(key, out entry);
-        return entry is null ? defaultValue : Decode<T>(key, entry);
+        lock (_gate) return _entries.TryGetValue(key, out var entry) ? Decode<T>(key, entry) : defaultValue;
     }
 
     /// <summary>Loads <paramref name="key"/>, or gives <paramref name="defaultValue"/>
@@ -260,12 +265,19 @@ public sealed class SaveStore : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(key);
         ThrowIfReadOnly(key);
         var type = SaveTypeMap.For(typeof(T));
-        var w = new SaveBinaryWriter();
-        SaveCodec.Encode(w, type, value);
         SaveProblem? failed;
         lock (_gate)
         {
-            _entries[key] = new SaveEntry(type, w.ToArray());
+            var w = _valueWriter;
+            w.Reset();
+            if (!SaveCodec.TryEncodeScalar(w, type, value)) SaveCodec.Encode(w, type, value);
+            var bytes = w.WrittenSpan;
+            // Entry bytes are only read under the lock, so a value of the same type and size is
+            // written over the old one instead of allocating (a coin balance saved again and again).
+            if (_entries.TryGetValue(key, out var old) && ReferenceEquals(old.Type, type) && old.Value.Length == bytes.Length)
+                bytes.CopyTo(old.Value);
+            else
+                _entries[key] = new SaveEntry(type, bytes.ToArray());
             _reportedMismatches.Remove(key);
             failed = Changed();
         }
@@ -324,8 +336,10 @@ public sealed class SaveStore : IDisposable
         lock (_gate) _background = null;
     }
 
+    // Called under the lock.
     private T Decode<T>(string key, SaveEntry entry)
     {
+        if (SaveCodec.TryDecodeScalar(entry, out T scalar)) return scalar;
         var asked = SaveTypeMap.For(typeof(T));
         if (!SaveType.Compatible(entry.Type, asked, out var detail))
             throw new SaveTypeMismatchException(Name, key, entry.Type.ToString(), asked.ToString(), detail);
@@ -359,13 +373,27 @@ public sealed class SaveStore : IDisposable
             _lastWriteError = _blocked.Message;
             return null;
         }
-        byte[] snapshot = SaveFileFormat.Encode(_entries);
+        var snapshot = RentSnapshot();
+        SaveFileFormat.Encode(_entries, snapshot);
         if (_background is not null && _background.Hand(snapshot)) return null;
-        return TryWriteFile(snapshot, keepBackup: true);
+        var failed = TryWriteFile(snapshot.WrittenSpan, keepBackup: true);
+        ReleaseSnapshot(snapshot);
+        return failed;
+    }
+
+    private SaveBinaryWriter RentSnapshot()
+    {
+        lock (_spareSnapshots) return _spareSnapshots.Count > 0 ? _spareSnapshots.Pop() : new SaveBinaryWriter(1024);
+    }
+
+    // From either thread; the writer thread gives back each snapshot it is done with.
+    private void ReleaseSnapshot(SaveBinaryWriter snapshot)
+    {
+        lock (_spareSnapshots) _spareSnapshots.Push(snapshot);
     }
 
     // Called under the lock (at open, and after Dispose); the caller waits for the disk.
-    private SaveProblem? TryWriteFile(byte[] bytes, bool keepBackup)
+    private SaveProblem? TryWriteFile(ReadOnlySpan<byte> bytes, bool keepBackup)
     {
         try
         {
@@ -379,12 +407,12 @@ public sealed class SaveStore : IDisposable
     }
 
     // On the writer thread: the disk work runs outside the lock, so saving never waits for it.
-    private void WriteSnapshot(byte[] snapshot)
+    private void WriteSnapshot(SaveBinaryWriter snapshot)
     {
         string? error = null;
         try
         {
-            SaveFileGate.For(FilePath!).Write(Writer, FilePath!, snapshot, keepBackup: true);
+            SaveFileGate.For(FilePath!).Write(Writer, FilePath!, snapshot.WrittenSpan, keepBackup: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

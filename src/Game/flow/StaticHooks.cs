@@ -19,5 +19,6 @@ public static class StaticHooks
         _DistanceUI.ResetHooks();
         _GroundsInThemeUI.ResetHooks();
         _BulletManager.ResetHooks();
+        _TrapController.ResetHooks();
     }
 }

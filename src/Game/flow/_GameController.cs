@@ -14,7 +14,8 @@ public partial class _GameController : Component
     public const string rateKey = "rate";
     public const int CanvasGroupCount = 13;
 
-    public static Action? DisableAllBox;
+    /// <summary>Every box out of the pool; joined and left at each drop, so it is an <see cref="ActionHook"/>.</summary>
+    public static ActionHook DisableAllBox = new();
     public static Action? SetTilemapPlayAgain;
     public static Action? HidePopupButton;
     public static Action? PlusScoreHandler;
@@ -24,7 +25,7 @@ public partial class _GameController : Component
 
     internal static void ResetHooks()
     {
-        DisableAllBox = null;
+        DisableAllBox.Clear();
         SetTilemapPlayAgain = null;
         HidePopupButton = null;
         PlusScoreHandler = null;
@@ -52,9 +53,6 @@ public partial class _GameController : Component
 
     private SceneObject? _tutorialUI;
     private SceneObject? birdDead;
-
-    /// <summary>What stands in for the level-complete, continue and game-over popups until they exist.</summary>
-    public LevelEndStandIn levelEnd = new();
 
     public ushort score => _score;
     public _AdsManager? adsManager => _adsManager;
@@ -137,22 +135,15 @@ public partial class _GameController : Component
             return;
         }
         var reachability = Scene.Services.TryGet<IReachability>();
-        if (reachability is { IsOnline: false } && _DataGame.map % 5 != 0) this.StartRoutine(SetIsHidePopup());
+        if (reachability is { IsOnline: false } && _DataGame.map % 5 != 0) SetIsHidePopup();
     }
 
     private IEnumerator WaitShowRate()
     {
         SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Rate);
         yield return Wait.Seconds(0.5f);
-        // The rating dialog arrives with the popups; until then the prompt is only marked as shown.
+        OnClickRateUs();
         isShowRate = false;
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Facade);
-    }
-
-    private IEnumerator SetIsHidePopup()
-    {
-        yield return Wait.Seconds(0.1f);
-        _bird.isAnyPopupshow = false;
     }
 
     /// <summary>The player started the cat: the start overlay gives way to the running HUD.</summary>
@@ -161,6 +152,7 @@ public partial class _GameController : Component
         startToPlay?.SetActive(false);
         menuUI?.SetActive(false);
         distanceUI?.SetActive(true);
+        _TrapController.TrapAction = null;
     }
 
     public void DisableTutorial(bool isActive)
@@ -179,13 +171,6 @@ public partial class _GameController : Component
     public void SetActiveCats(bool isActive)
     {
         foreach (var cat in cats) cat.SetActive(isActive);
-    }
-
-    /// <summary>Only the given group takes input; empty slots (popups not made yet) are skipped.</summary>
-    public void SetInteractableCanvasGroups(_TypeCanvasGroup type)
-    {
-        for (int i = 0; i < canvasGroups.Length; i++)
-            if (canvasGroups[i] is { } group) group.Interactable = i == (int)type;
     }
 
     /// <summary>The score grows by the paid amount and stops at its largest value instead of wrapping.</summary>
@@ -215,58 +200,6 @@ public partial class _GameController : Component
         birdDead.Transform.Position = _bird.posBirdDead;
     }
 
-    // ---- the two ends of a level --------------------------------------------------------
-
-    public void ShowCompleteLevelUI()
-    {
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
-        _DataGame.SaveCoin();
-        _DataGame.scoreCurrent = _score;
-        _DistanceUI.ActiveBoosterHandler?.Invoke(false);
-        CheckBestScore();
-        levelEnd.ShowLevelComplete(this);
-    }
-
-    public void ShowGameOverUI()
-    {
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Continue);
-        _DataGame.scoreCurrent = _score;
-        if (countDeathToShowGiftTurnOnInternet < byte.MaxValue) countDeathToShowGiftTurnOnInternet++;
-        levelEnd.ShowContinue(this);
-    }
-
-    public void ShowGameOverWhenNotContinueUI()
-    {
-        var reachability = Scene.Services.TryGet<IReachability>();
-        bool online = reachability == null || reachability.IsOnline;
-        if (countDeathToShowGiftTurnOnInternet < 3 || online || _DataGame.isShowPopupTurnOnInternet)
-        {
-            SetInteractableCanvasGroups(_TypeCanvasGroup.UI_GameOver);
-            CheckBestScore();
-            _DataGame.SaveCoin();
-            _DistanceUI.ActiveBoosterHandler?.Invoke(false);
-            levelEnd.ShowGameOver(this);
-            return;
-        }
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
-        levelEnd.ShowOfflineGift(this);
-    }
-
-    public void ShowPopupRewardHighScore()
-    {
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_RewardHighScore);
-        levelEnd.ShowRewardHighScore(this);
-    }
-
-    public void SetActiveMiniGameUI()
-    {
-        short map = _DataGame.map;
-        byte d = _DataGame.paraInGame.indexShowMiniGame;
-        if (map == 0 || d == 0 || map % d != 0) return;
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_MiniGame);
-        levelEnd.ShowMiniGame(this);
-    }
-
     /// <summary>The level-complete popup was left: the next level is built.</summary>
     public void DoDisablePopupcomplete()
     {
@@ -284,5 +217,6 @@ public partial class _GameController : Component
         SetEffectStartToPlay();
         DisableAllBox?.Invoke();
         SetTilemapPlayAgain?.Invoke();
+        _TrapController.TrapAction?.Invoke();
     }
 }

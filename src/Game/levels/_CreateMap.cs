@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
+using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tiles;
 
 namespace Tumblepaw.Game;
@@ -26,15 +28,49 @@ public partial class _CreateMap : Component
 
     public _GameController? _gameController;
 
+    /// <summary>The element catalogue; read from the resources when not authored.</summary>
+    public _ElementMap? elementMap;
+
+    /// <summary>The start section placed at the origin of every assembled level.</summary>
+    public Template? startMap;
+
+    /// <summary>The win zone, its banner and the stop mark, placed at an assembled level's destination.</summary>
+    public Template? goalMap;
+
+    public OriginalMap originalMap;
+    public MoveMap moveMap;
+    public HaveContainTrap haveContainTrap;
+    public Trap trap;
+    public Rock rock;
+
     private readonly List<TileMap> _firstList = new(), _secondList = new();
 
     protected override void OnCreated() => myTrf = Transform;
+
+    // The catalogue is read when the first assembled level is built; the hand-made ones do not need it.
+    protected override void OnFirstFrame()
+    {
+        if (elementMap != null) InitElementMap();
+    }
+
+    /// <summary>Copies the catalogue's five structs into the builder (list references only).</summary>
+    public void InitElementMap()
+    {
+        elementMap ??= _ElementMap.Load(Scene.Services.Get<ResourceStore>());
+        originalMap = elementMap.originalMap;
+        moveMap = elementMap.moveMap;
+        haveContainTrap = elementMap.haveContainTrap;
+        trap = elementMap.trap;
+        rock = elementMap.rock;
+        startMap ??= elementMap.startMap;
+        goalMap ??= elementMap.goalMap;
+    }
 
     public void CreateMap(short map)
     {
         oldMap?.Destroy();
 
-        short n = isChooseMap ? ParseNameMap() : map;
+        short n = isChooseMap ? ParseNameMap() : ClampLevel(map);
         SceneObject root;
         if (n <= lastHandMadeMap)
         {
@@ -63,12 +99,107 @@ public partial class _CreateMap : Component
             if (root.GetComponent<MapProperties>() is { } p)
                 root.Transform.Position = new Vector3(p.GetFloat(propertyOriginX), p.GetFloat(propertyOriginY), 0);
             LevelPictures.Attach(root, store);
+            _TrapController.Attach(root);
         });
     }
 
-    /// <summary>Assembled levels (6 and up) are read from level files, which arrive with the level generator.</summary>
-    public SceneObject LoadMapFromFileRawDataMap(int numMap) =>
-        throw new NotSupportedException($"Level {numMap} would be assembled from \"{GetPathNumMap(numMap)}\"; only the hand-made levels 0 to {lastHandMadeMap} exist so far.");
+    /// <summary>A saved level number below 0 (a damaged or tampered save) plays level 0 and is saved as 0.</summary>
+    private short ClampLevel(short map)
+    {
+        if (map >= 0) return map;
+        Scene.Services.TryGet<ILog>()?.Warning($"The saved level {map} is below 0; level 0 is played and saved instead.");
+        if (Scene.Services.TryGet<SaveStore>() != null) _DataGame.map = 0;
+        return 0;
+    }
+
+    /// <summary>Creates the level root of an assembled level (6 and up), its start section and its elements.</summary>
+    public SceneObject LoadMapFromFileRawDataMap(int numMap)
+    {
+        if (elementMap == null) InitElementMap();
+        var root = Scene.CreateObject(numMap.ToString(CultureInfo.InvariantCulture), Object);
+        root.Tag = _TagManager.map;
+        CreateStartMap(root);
+        CreateElementMapFromFileRawDataMap(root, numMap);
+        return root;
+    }
+
+    public void CreateStartMap(SceneObject map)
+    {
+        if (startMap != null) Place(startMap, map, Vector3.Zero);
+    }
+
+    /// <summary>Places the elements of level <paramref name="numMap"/> under <paramref name="map"/>: from its level file,
+    /// or, past the last shipped file, composed as the generator would have written it.</summary>
+    public void CreateElementMapFromFileRawDataMap(SceneObject map, int numMap)
+    {
+        if (elementMap == null) InitElementMap();
+        PlaceRawDataMap(map, ReadRawDataMap(numMap));
+    }
+
+    /// <summary>Moves the destination and places the goal and every element of a checked record under <paramref name="map"/>.</summary>
+    public void PlaceRawDataMap(SceneObject map, _RawDataMap data)
+    {
+        if (elementMap == null) InitElementMap();
+        _SetPosDestinationMap.SetPosDestinationFromMap71Handler?.Invoke(data.posDestination);
+        // The goal's cells are authored in level heights, like the elements': only its x follows the destination.
+        if (goalMap != null) Place(goalMap, map, new Vector3(data.posDestination.X, 0, 0));
+        var convert = _SingletonLazy<_ConvertEnum<_TypeListElementMap>>.Instance;
+        for (byte i = 0; i != data.dataTypeListElementMap.Count; i++)
+        {
+            var id = convert.ConvertByteToEnum(data.dataTypeListElementMap[i]);
+            Place(GetElementMap(id, data.dataIndexElementMapInList[i]), map, data.dataPosElement[i]);
+        }
+    }
+
+    /// <summary>The checked record of level <paramref name="numMap"/>.</summary>
+    public _RawDataMap ReadRawDataMap(int numMap)
+    {
+        if (numMap > LevelBands.lastShippedMap) return LevelBands.ComposeAtRunTime(numMap, elementMap!);
+        string path = GetPathNumMap(numMap);
+        return LevelFile.Parse(Scene.Services.Get<ResourceStore>().ReadBytes(path), path, elementMap);
+    }
+
+    /// <summary>The template at <paramref name="index"/> of list <paramref name="type"/>; an id outside 0 to 19 selects
+    /// the Original EZ short list.</summary>
+    public Template GetElementMap(_TypeListElementMap type, byte index)
+    {
+        var list = (int)type switch
+        {
+            1 => originalMap.OriginalEzLong,
+            2 => originalMap.OriginalHardShort,
+            3 => originalMap.OriginalHardLong,
+            4 => moveMap.MoveEzShort,
+            5 => moveMap.MoveEzLong,
+            6 => moveMap.MoveHardShort,
+            7 => moveMap.MoveHardLong,
+            8 => haveContainTrap.HaveContainTrapEzShort,
+            9 => haveContainTrap.HaveContainTrapEzLong,
+            10 => haveContainTrap.HaveContainTrapHardShort,
+            11 => haveContainTrap.HaveContainTrapHardLong,
+            12 => trap.TrapEzShort,
+            13 => trap.TrapEzLong,
+            14 => trap.TrapHardShort,
+            15 => trap.TrapHardLong,
+            16 => rock.RockEzShort,
+            17 => rock.RockEzLong,
+            18 => rock.RockHardShort,
+            19 => rock.RockHardLong,
+            _ => originalMap.OriginalEzShort,
+        };
+        if (index >= list.Count)
+            throw new LevelFileException(_ElementMap.pathCatalogue, $"{type} holds {list.Count} elements; there is none at index {index}");
+        return list[index];
+    }
+
+    private void Place(Template template, SceneObject parent, Vector3 position)
+    {
+        var store = Scene.Services.Get<ResourceStore>();
+        Scene.Instantiate(template, parent, position, 0, o =>
+        {
+            LevelPictures.Attach(o, store);
+            _TrapController.Attach(o);
+        });
+    }
 
     public static string GetPathNumMap(int numMap) => "Map/2/" + numMap.ToString(CultureInfo.InvariantCulture) + ".bytes";
 

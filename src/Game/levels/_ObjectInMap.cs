@@ -23,7 +23,7 @@ public sealed class _ObjectInMap : Component
     public void SetTileBaseWhenPlayAgain()
     {
         var map = Object.GetComponent<TileMap>();
-        var c = _BulletManager.dataBulletController?._gameController;
+        var c = _BulletManager.dataBulletController?._gameController ?? Scene.FindComponent<_GameController>(includeHidden: true);
         TileAsset? tile = c == null ? null : Object.Tag switch
         {
             _TagManager.obstacle => c.tileObstacleCurrent,

@@ -84,9 +84,10 @@ public static class GameSceneBuilder
             WorldSceneParts.LoadTiles(controller, store);
             BuildScreens(scene, store, controller, bullets);
             controller.catDeath = DeathMarker(store);
+            var uiManager = BuildPopups(scene, store, ads);
 
             scene.CreateObject("SceneBindings").AddComponent<ComponentBindings>()
-                .Add(bird).Add(camera).Add(effect).Add(controller).Add(ads).Add(bullets).Add(destination).Add(createMap);
+                .Add(bird).Add(camera).Add(effect).Add(controller).Add(ads).Add(bullets).Add(destination).Add(createMap).Add(uiManager);
 
             var gameInstaller = scene.CreateObject("GameInstaller").AddComponent<_GameInstaller>();
             var settingsAsset = new _GameSettingsInstaller
@@ -198,6 +199,20 @@ public static class GameSceneBuilder
         controller.distanceUI = HudSceneParts.BuildPlayHud(canvas, store, font, bullets);
         controller.coiAndMedalUI = HudSceneParts.BuildCoinAndMedal(canvas, store, font);
         HudSceneParts.BuildTapToContinue(canvas, font);
+    }
+
+    /// <summary>The popup manager with the templates it creates popups from, and the ad break the simulated
+    /// networks play on; the popups themselves are made on first use.</summary>
+    private static _UIManager BuildPopups(Scene scene, ResourceStore store, _AdsManager ads)
+    {
+        var art = PopupTemplates.Art.Load(store);
+        var manager = scene.CreateObject("UIManager").AddComponent<_UIManager>();
+        manager.templates[(int)_TypeCanvasGroup.UI_Continue] = PopupTemplates.Continue(art);
+        manager.templates[(int)_TypeCanvasGroup.UI_GameOver] = PopupTemplates.GameOver(art);
+        manager.templates[(int)_TypeCanvasGroup.UI_CompleteLevel] = PopupTemplates.CompleteLevel(art);
+        // Above every screen, so a video covers whatever asked for it.
+        ads.overlay = PopupTemplates.BuildAdBreak(scene, art);
+        return manager;
     }
 
     private static void BuildTitle(SceneObject parent, Font font)

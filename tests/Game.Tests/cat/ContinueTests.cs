@@ -21,8 +21,8 @@ public class ContinueTests
         Assert.Equal(dead.X + 4, run.Bird.posContinue.X, 3);
         Assert.Equal(-2.4f, run.Bird.posContinue.Y, 3);
 
-        // 1.5 s to the continue popup; the continue recalls the boxes and puts the cat back after a second.
-        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Continue, 120));
+        // 1.5 s to the continue popup, half a second of video; the continue recalls the boxes and puts the cat back after a second.
+        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Continue, 240));
         Assert.Equal(0, run.Pool.NumActive);
         run.Run(70);
         Assert.Equal(run.Bird.posContinue.X, run.Bird.pos.X, 2);
@@ -38,8 +38,8 @@ public class ContinueTests
         Assert.InRange(resumedAt, dead.X + 3.9f, dead.X + 4.3f);
         run.Run(30);
         Assert.True(run.Bird.pos.X > resumedAt + 2);
-        Assert.Equal(1, run.Controller.levelEnd.continuesTaken);
-        Assert.Equal(0, run.Controller.levelEnd.gameOverShown);
+        Assert.Equal(1, run.Pilot.ContinuesTaken);
+        Assert.Equal(0, run.Pilot.GameOverShown);
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public class ContinueTests
 
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Death, 300));
         Assert.False(run.Bird.isContinue);
-        Assert.True(run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 400));
-        Assert.Equal((0, 1), (run.Controller.levelEnd.continuesTaken, run.Controller.levelEnd.gameOverShown));
+        Assert.True(run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 500));
+        Assert.Equal((0, 1), (run.Pilot.ContinuesTaken, run.Pilot.GameOverShown));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class ContinueTests
     {
         using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.SpikesThenLedge() }).Start(continueWhenPossible: true);
         run.StartRun();
-        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Continue, 400));
+        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Continue, 500));
         var state = run.Bird.state;
 
         run.Bird.ChangeState(_StateBird.Continue);

@@ -31,8 +31,8 @@ public class LevelFlowTests
         Assert.InRange(run.Bird.posBirdDead.X, 10.5f, 11.6f);
         Assert.Equal(1.0 * boxes, run.Pool.NumActive);
 
-        // 1.5 s to the continue, declined; 0.5 s to the game over, left; the cat back a second later.
-        Assert.True(run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 400));
+        // 1.5 s to the continue, declined once tappable (2 s); 0.5 s to the game over, left; the cat back a second later.
+        Assert.True(run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 500));
         run.Run(30);
         Assert.Equal(0, run.Pool.NumActive);
         Assert.Equal(-1.5f, run.Bird.pos.X, 2);
@@ -40,7 +40,7 @@ public class LevelFlowTests
         Assert.Equal(0, run.Controller.score);
         Assert.Equal(0, _DataGame.map);
         Assert.Same(level, run.Scene.FindComponent<_CreateMap>()!.oldMap);
-        Assert.Equal((1, 1, 0), (run.Controller.levelEnd.continueShown, run.Controller.levelEnd.gameOverShown, run.Controller.levelEnd.levelCompleteShown));
+        Assert.Equal((1, 1, 0), (run.Pilot.ContinueShown, run.Pilot.GameOverShown, run.Pilot.LevelCompleteShown));
         Assert.True(run.Controller.deathMarker!.ActiveSelf);
         Assert.Equal(run.Bird.posBirdDead, run.Controller.deathMarker.Transform.Position);
     }
@@ -61,8 +61,9 @@ public class LevelFlowTests
         float stoppedAt = run.Bird.pos.X;
         Assert.InRange(stoppedAt, Levels.StopX - 1.2f, Levels.StopX);
 
-        Assert.True(run.RunUntil(() => run.Scene.FindComponent<_CreateMap>()!.oldMap != first, 60));
-        Assert.Equal(1, run.Controller.levelEnd.levelCompleteShown);
+        // The level-complete popup: its leave button is tappable after 2 s, then the medals fly and it closes.
+        Assert.True(run.RunUntil(() => run.Scene.FindComponent<_CreateMap>()!.oldMap != first, 300));
+        Assert.Equal(1, run.Pilot.LevelCompleteShown);
         Assert.True(run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 120));
         Assert.Equal(-1.5f, run.Bird.pos.X, 2);
         Assert.Equal(2, _DataGame.map);
@@ -99,14 +100,14 @@ public class LevelFlowTests
         ushort carried = run.Controller.score;
         Assert.True(carried > 120);
 
-        Assert.True(run.RunUntil(() => _DataGame.map == 2 && run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 900));
+        Assert.True(run.RunUntil(() => _DataGame.map == 2 && run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 1200));
         Assert.Equal(carried, run.Controller.score);
         Assert.Equal(carried, _DataGame.scoreCurrent);
         Assert.True(_DataGame.bestScore >= carried);
 
         run.StartRun();
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Death, 300));
-        Assert.True(run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 400));
+        Assert.True(run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame, 500));
         Assert.Equal(0, run.Controller.score);
         Assert.Equal(0, _DataGame.scoreCurrent);
     }
@@ -143,9 +144,9 @@ public class LevelFlowTests
         run.Start();
         run.StartRun();
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Stop, 900), name);
-        run.Run(200);
+        run.Run(400);
 
-        Assert.Equal(1, run.Controller.levelEnd.levelCompleteShown);
+        Assert.Equal(1, run.Pilot.LevelCompleteShown);
         Assert.Equal(1, _DataGame.map);
         Assert.Equal(_StateBird.StartPlayGame, run.Bird.stateBird);
     }

@@ -80,7 +80,7 @@ public class BulletTests
 
         // The cat dies on the spikes, declines the continue and plays the level again.
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Death, 300));
-        Assert.True(run.RunUntil(() => run.Controller.levelEnd.gameOverShown == 1, 300));
+        Assert.True(run.RunUntil(() => run.Pilot.GameOverShown == 1, 300));
         foreach (int x in PerfectLevels.BurstWalls) Assert.True(HasWallCell(walls, x), $"cell at {x} not painted back");
         Assert.Same(run.Controller.tileObstacleCurrent, walls.GetTile(walls.WorldToCell(new Vector2(17.5f, -3.5f))));
         Assert.Null(_GameController.SetTilemapPlayAgain);

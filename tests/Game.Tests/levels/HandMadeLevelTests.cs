@@ -155,12 +155,19 @@ public class HandMadeLevelTests : IDisposable
     }
 
     [Fact]
-    public void An_assembled_level_is_refused_naming_its_level_file()
+    public void Level_6_and_a_chosen_level_12_are_read_from_their_level_files()
     {
-        var (builder, _, _) = _world.World();
+        var (builder, destination, _) = _world.World();
         Assert.Equal("Map/2/6.bytes", _CreateMap.GetPathNumMap(6));
-        var e = Assert.Throws<NotSupportedException>(() => builder.CreateMap(6));
-        Assert.Contains("Map/2/6.bytes", e.Message);
+        builder.CreateMap(6);
+        Assert.Equal("6", builder.oldMap!.Name);
+
+        builder.isChooseMap = true;
+        builder.nameMap = "12";
+        builder.CreateMap(3);
+        var file = LevelFile.Parse(_world.Store.ReadBytes("Map/2/12.bytes"), "Map/2/12.bytes");
+        Assert.Equal("12", builder.oldMap!.Name);
+        Assert.Equal(file.posDestination, destination.myTrf.Position);
     }
 
     [Fact]

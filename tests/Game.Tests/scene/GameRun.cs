@@ -36,14 +36,23 @@ internal sealed class GameRun : IDisposable
 
     private static string ResourceStoreRoot => Tumblepaw.Engine.Resources.ResourceStore.DefaultRoot;
 
+    /// <summary>Quick simulated videos for tests: ready at once, half a second long (unless a test wrote its own).</summary>
+    public const string FastAds = "{\"primary\": {\"loadSeconds\": 0, \"videoSeconds\": 0.5}, \"fallback\": {\"loadSeconds\": 0, \"videoSeconds\": 0.5}}";
+
+    /// <summary>Plays the popups by tapping their buttons while the run's frames step.</summary>
+    public PopupPilot Pilot { get; private set; } = null!;
+
     /// <summary>Builds the scene; save values set before this are what the game starts from.</summary>
-    public GameRun Start(bool continueWhenPossible = false)
+    public GameRun Start(bool continueWhenPossible = false, Action<ServiceRegistry>? services = null)
     {
-        var services = Platform.CreateRegistry();
-        services.Set<IAudioBackend>(Audio);
-        Scene = GameSceneBuilder.Build(services);
+        string ads = AdNetworksConfig.PathIn(Platform.Paths.DataDir);
+        if (!File.Exists(ads)) File.WriteAllText(ads, FastAds);
+        var registry = Platform.CreateRegistry();
+        registry.Set<IAudioBackend>(Audio);
+        services?.Invoke(registry);
+        Scene = GameSceneBuilder.Build(registry);
         Runner = new HeadlessRunner(Scene);
-        Controller.levelEnd.continueWhenPossible = continueWhenPossible;
+        Pilot = new PopupPilot(this) { ContinueWhenPossible = continueWhenPossible };
         return this;
     }
 
@@ -61,9 +70,31 @@ internal sealed class GameRun : IDisposable
 
     public List<_BoxFacade> ActiveBoxes() => Boxes().FindAll(b => b.Object.ActiveSelf);
 
-    public void Run(int frames) => Runner.Run(frames);
+    /// <summary>Waits (real time) until the networks' worker threads have handed over every notice raised so far,
+    /// so the next frame's dispatcher runs them; frames alone step faster than a worker thread wakes.</summary>
+    public void DrainAdNotices()
+    {
+        var ads = Scene.FindComponent<_AdsManager>(includeHidden: true)!;
+        foreach (var n in new[] { ads.primaryNetwork, ads.fallbackNetwork })
+            if (n is SimulatedVideoNetwork s && !s.WaitForNotices(TimeSpan.FromSeconds(10)))
+                throw new TimeoutException($"{s.Name} did not deliver its notices.");
+    }
 
-    public bool RunUntil(Func<bool> condition, int maxFrames) => Runner.RunUntil(condition, maxFrames);
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Pilot.BeforeFrame();
+            Runner.Run(1);
+        }
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames) => Runner.RunUntil(() =>
+    {
+        if (condition()) return true;
+        Pilot.BeforeFrame();
+        return false;
+    }, maxFrames);
 
     /// <summary>Waits for the cat on its start screen, then taps to start the run.</summary>
     public void StartRun()

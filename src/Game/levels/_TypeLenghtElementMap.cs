@@ -1,0 +1,8 @@
+namespace Tumblepaw.Game;
+
+/// <summary>How much of the run an element takes: 13 units short, 23 long.</summary>
+public enum _TypeLenghtElementMap : byte
+{
+    Short = 0,
+    Long = 1,
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.UI;
+
+namespace Tumblepaw.Game;
+
+/// <summary>One button a player could tap now: its stable name and its centre in view pixels.</summary>
+public readonly record struct PopupButton(string Name, Vector2 ViewPosition, Button Button);
+
+/// <summary>
+/// Which popup is on top and where its buttons are, for the autoplayer and the tests, which tap them through
+/// the ordinary input path like a player. Only shown, interactable buttons of a popup that is not already
+/// leaving are listed; while a video plays, the "AD BREAK" screen is the top.
+/// </summary>
+public static class PopupButtons
+{
+    // Button names.
+    public const string ContinueWithVideo = "continue with video";
+    public const string Coins300 = "300 coins";
+    public const string NoThanks = "no thanks";
+    public const string Leave = "leave";
+    public const string Video = "video";
+    public const string CloseAd = "close ad";
+
+    // Popup names.
+    public const string AdBreak = "ad break";
+    public const string Continue = "continue";
+    public const string GameOver = "game over";
+    public const string LevelComplete = "level complete";
+    public const string OfflineGift = "offline gift";
+
+    /// <summary>The name of the popup on top, or null when none is shown.</summary>
+    public static string? OpenPopup(Scene scene)
+    {
+        var (name, _) = Top(scene);
+        return name;
+    }
+
+    /// <summary>The top popup's buttons that a tap would work on now (a fresh list each call).</summary>
+    public static List<PopupButton> Visible(Scene scene)
+    {
+        var result = new List<PopupButton>();
+        var (_, top) = Top(scene);
+        if (top == null) return result;
+        if (top.GetComponent<_BasePopup>() is { isLocked: true } or { isClosing: true }) return result;
+        var buttons = new List<Button>();
+        top.GetComponentsInChildren(buttons);
+        var ui = scene.GetSystem<UiSystem>();
+        foreach (var b in buttons)
+        {
+            if (!b.IsInteractableInHierarchy || b.GetComponent<RectTransform>() is not { } rt) continue;
+            result.Add(new PopupButton(b.Object.Name, ui.CanvasToView(rt.CanvasPosition), b));
+        }
+        return result;
+    }
+
+    /// <summary>Where to tap the named button of the top popup, if it can be tapped now.</summary>
+    public static bool TryFind(Scene scene, string name, out Vector2 viewPosition)
+    {
+        foreach (var b in Visible(scene))
+            if (b.Name == name)
+            {
+                viewPosition = b.ViewPosition;
+                return true;
+            }
+        viewPosition = default;
+        return false;
+    }
+
+    private static (string? name, SceneObject? popup) Top(Scene scene)
+    {
+        if (scene.FindComponent<AdBreakOverlay>(includeHidden: true) is { IsShowing: true } ad) return (AdBreak, ad.Object);
+        var controller = scene.FindComponent<_GameController>(includeHidden: true);
+        if (controller == null) return (null, null);
+        var manager = controller.uiManager;
+        SceneObject? shown = null;
+        _TypeCanvasGroup shownType = default;
+        foreach (var type in _GameController.PopupPriority)
+        {
+            if (manager.PopupIfCreated(type) is not { ActiveInHierarchy: true } popup) continue;
+            // The popup whose group takes input is the top; otherwise the first shown in the stack's order.
+            bool selected = controller.canvasGroups[(int)type] is { Interactable: true };
+            if (shown == null || selected)
+            {
+                shown = popup;
+                shownType = type;
+            }
+            if (selected) break;
+        }
+        if (shown == null) return (null, null);
+        return (NameOf(shownType, shown), shown);
+    }
+
+    private static string NameOf(_TypeCanvasGroup type, SceneObject popup) => type switch
+    {
+        _TypeCanvasGroup.UI_Continue => Continue,
+        _TypeCanvasGroup.UI_GameOver => GameOver,
+        _TypeCanvasGroup.UI_CompleteLevel => popup.GetComponent<_CompleteLevelUI>() is { state: _StateUI_CompleteLevel.GotGiftWhenNotInternet }
+            ? OfflineGift : LevelComplete,
+        _ => type.ToString(),
+    };
+}

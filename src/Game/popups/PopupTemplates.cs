@@ -1,0 +1,222 @@
+using System.Numerics;
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
+using Tumblepaw.Engine.UI;
+
+namespace Tumblepaw.Game;
+
+/// <summary>
+/// The popups' templates, authored in code: a root with its canvas and canvas group, whose first child is the
+/// popup object holding the dimmer and the body. Buttons carry the stable names of <see cref="PopupButtons"/>
+/// and are centred on their place, so a tap at their centre lands on them.
+/// </summary>
+public static class PopupTemplates
+{
+    public const float BodyWidth = 900, BodyHeight = 1180;
+    public const string textContinueTitle = "CONTINUE?";
+    public const string textContinueVideo = "FREE";
+    public const string textContinueCoins = "300";
+    public const string textGameOver = "GAME OVER";
+    public const string textBest = "BEST";
+    public const string textScore = "SCORE";
+    public const string textTryAgain = "TRY AGAIN";
+    public const string textWifi = "TURN ON THE INTERNET TO OPEN YOUR GIFT";
+
+    private static readonly Color Ink = Color.FromBytes(59, 42, 74);
+    private static readonly Color Gold = Color.FromBytes(255, 200, 61);
+    private static readonly Color Dimmer = Color.FromBytes(20, 12, 30);
+
+    /// <summary>The art the popups draw with, loaded once.</summary>
+    public sealed class Art
+    {
+        public required Font Font { get; init; }
+        public required Sprite Panel, Title, BtnCanClick, BtnCantClick, BtnVideo, BtnBlue, IconCoin, IconMedal, IconVideo, Gift, Halo, Notice, WifiOff;
+
+        public static Art Load(ResourceStore store) => new()
+        {
+            Font = store.Load<Font>(GameSceneBuilder.FontPath),
+            Panel = store.Load<Sprite>("Image/UI/panel"),
+            Title = store.Load<Sprite>("Image/UI/panel-title"),
+            BtnCanClick = store.Load<Sprite>(_SpriteCachePutOnTheScene.pathBtnCanClick),
+            BtnCantClick = store.Load<Sprite>(_SpriteCachePutOnTheScene.pathBtnCantClick),
+            BtnVideo = store.Load<Sprite>(_SpriteCachePutOnTheScene.pathBtnVideoClick),
+            BtnBlue = store.Load<Sprite>("Image/UI/btn-blue"),
+            IconCoin = store.Load<Sprite>("Image/UI/icon-coin"),
+            IconMedal = store.Load<Sprite>("Image/UI/icon-medal"),
+            IconVideo = store.Load<Sprite>("Image/UI/icon-video"),
+            Gift = store.Load<Sprite>("Image/UI/gift"),
+            Halo = store.Load<Sprite>("Image/UI/halo"),
+            Notice = store.Load<Sprite>("Image/UI/notice"),
+            WifiOff = store.Load<Sprite>("Image/UI/icon-wifi-off"),
+        };
+    }
+
+    public static Template Continue(Art art) => new("UI_Continue", root =>
+    {
+        var (popupObject, body) = Shell(root, "GameOverUI", art, textContinueTitle);
+        var popup = popupObject.AddComponent<_GameOverUI>();
+        Bind(popup, popupObject, body);
+        popup.isButtonScale = true;
+
+        var video = CentredButton(body, PopupButtons.ContinueWithVideo, BodyWidth / 2, 700, 560, 180, art.BtnVideo);
+        Text(video.Object, "Text", textContinueVideo, 76, Color.White, art.Font, new RectF(90, 0, 470, 180));
+        popup.btnScale = video;
+
+        var coins = CentredButton(body, PopupButtons.Coins300, BodyWidth / 2, 470, 560, 180, art.BtnCanClick);
+        Picture(coins.Object, "Coin", new RectF(70, 40, 100, 100), art.IconCoin);
+        Text(coins.Object, "Text", textContinueCoins, 76, Color.White, art.Font, new RectF(150, 0, 410, 180));
+        popup.btnCoinToContinue = coins;
+        popup.imaBtnCoinToContinue = coins.GetComponent<Image>();
+        popup.spCanClick = art.BtnCanClick;
+        popup.spCantClick = art.BtnCantClick;
+
+        var (noThanks, label) = TextButton(body, PopupButtons.NoThanks, BodyWidth / 2, 220, 560, 120, "NO, THANKS!", art.Font);
+        popup.btnNoThanks = noThanks;
+        popup.textNothanks = label;
+    });
+
+    public static Template GameOver(Art art) => new("UI_GameOver", root =>
+    {
+        var (popupObject, body) = Shell(root, "PopupGameOverWhenNotContinue", art, textGameOver);
+        var popup = popupObject.AddComponent<_PopupGameOverWhenNotContinue>();
+        Bind(popup, popupObject, body);
+
+        Text(body, "Best Caption", textBest, 60, Ink, art.Font, new RectF(0, 820, BodyWidth, 80));
+        popup.textBestScore = Text(body, "Best", "0", 96, Ink, art.Font, new RectF(0, 700, BodyWidth, 120));
+        Text(body, "Score Caption", textScore, 60, Ink, art.Font, new RectF(0, 580, BodyWidth, 80));
+        popup.textScore = Text(body, "Score", "0", 120, Gold, art.Font, new RectF(0, 440, BodyWidth, 140));
+
+        var leave = CentredButton(body, PopupButtons.Leave, BodyWidth / 2, 230, 560, 180, art.BtnBlue);
+        Text(leave.Object, "Text", textTryAgain, 72, Color.White, art.Font, new RectF(0, 0, 560, 180));
+        popup.btnLeave = leave;
+    });
+
+    public static Template CompleteLevel(Art art) => new("UI_CompleteLevel", root =>
+    {
+        var (popupObject, body) = Shell(root, "CompleteLevelUI", art, "LEVEL COMPLETE");
+        var popup = popupObject.AddComponent<_CompleteLevelUI>();
+        Bind(popup, popupObject, body);
+        popup.textTitle = body.Object.Children[0].GetComponentInChildren<Label>(includeHidden: true);
+
+        var medal = UiBuild.Element(body.Object, "Medal", new RectF(0, 560, BodyWidth, 360)).Object;
+        Picture(medal, "Halo", new RectF(BodyWidth / 2 - 210, -30, 420, 420), art.Halo);
+        Picture(medal, "Icon", new RectF(BodyWidth / 2 - 190, 70, 220, 220), art.IconMedal);
+        popup.textMedal = Text(medal, "Count", "3", 150, Gold, art.Font, new RectF(BodyWidth / 2 + 40, 70, 220, 220), HorizontalAlign.Left);
+        popup.medal = medal;
+
+        var gift = UiBuild.Element(body.Object, "Gift", new RectF(0, 560, BodyWidth, 360)).Object;
+        Picture(gift, "Halo", new RectF(BodyWidth / 2 - 210, -30, 420, 420), art.Halo);
+        Picture(gift, "Icon", new RectF(BodyWidth / 2 - 150, 30, 300, 300), art.Gift);
+        popup.gift = gift;
+
+        var video = CentredButton(body, PopupButtons.Video, BodyWidth / 2, 430, 600, 180, art.BtnCanClick);
+        var icon = Picture(video.Object, "Video Icon", new RectF(50, 40, 100, 100), art.IconVideo);
+        popup.iconWatchVideo = icon.Object;
+        popup.textInButtonVideo = Text(video.Object, "Text", "X2 REWARD", 68, Color.White, art.Font, new RectF(130, 0, 470, 180));
+        popup.btnVideo = video;
+        popup.isButtonScale = true;
+        popup.btnScale = video;
+
+        var (leave, label) = TextButton(body, PopupButtons.Leave, BodyWidth / 2, 200, 600, 130, "NEXT LEVEL", art.Font);
+        popup.btnLeave = leave;
+        popup.btnNoThanks = label;
+
+        // The notice slides in from the right over the body; its authored place is the body's middle.
+        var wifi = UiBuild.Element(body.Object, "TextWifi", new RectF(60, 900, BodyWidth - 120, 200));
+        var back = wifi.Object.AddComponent<Image>();
+        back.Sprite = art.Notice;
+        back.Color = Color.FromBytes(255, 248, 230);
+        back.RaycastTarget = false;
+        Picture(wifi.Object, "Icon", new RectF(20, 45, 110, 110), art.WifiOff);
+        Text(wifi.Object, "Text", textWifi, 44, Ink, art.Font, new RectF(140, 10, BodyWidth - 300, 180));
+        popup.textWifi = wifi;
+
+        var medalSprite = art.IconMedal;
+        popup.effectMedal = new Template("EffectMedal", o =>
+        {
+            o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(110, 110));
+            var image = o.AddComponent<Image>();
+            image.Sprite = medalSprite;
+            image.RaycastTarget = false;
+        });
+    });
+
+    /// <summary>The "AD BREAK" screen the simulated networks play their videos on, above everything.</summary>
+    public static AdBreakOverlay BuildAdBreak(Scene scene, Art art)
+    {
+        var canvas = UiBuild.Canvas(scene, "AdBreak", AdBreakOverlay.SortingOrder);
+        var o = canvas.Object;
+        UiBuild.Image(o, "Screen", Canvas.ReferenceRect, Color.FromBytes(12, 10, 24));
+        UiBuild.Label(o, "Title", new RectF(0, 1240, Canvas.ReferenceWidth, 200), AdBreakOverlay.textTitle, 150, Gold, art.Font);
+        var overlay = o.AddComponent<AdBreakOverlay>();
+        overlay.network = UiBuild.Label(o, "Network", new RectF(0, 1100, Canvas.ReferenceWidth, 100), "", 56, Color.FromBytes(190, 180, 220), art.Font);
+        UiBuild.Image(o, "Video Icon", new RectF(Canvas.ReferenceWidth / 2 - 110, 780, 220, 220), Color.White, art.IconVideo);
+        overlay.countdown = UiBuild.Label(o, "Countdown", new RectF(0, 600, Canvas.ReferenceWidth, 120), "", 72, Color.White, art.Font);
+        var close = CentredButton(canvas.GetComponent<RectTransform>()!, PopupButtons.CloseAd, Canvas.ReferenceWidth - 200, 1760, 300, 130, art.BtnBlue);
+        Text(close.Object, "Text", AdBreakOverlay.textClose, 60, Color.White, art.Font, new RectF(0, 0, 300, 130));
+        overlay.btnClose = close;
+        return overlay;
+    }
+
+    // ---- shapes ----------------------------------------------------------------------------
+
+    /// <summary>Root (canvas, canvas group) → popup object (dimmer, body with its title ribbon).</summary>
+    private static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title)
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<Canvas>().SortingOrder = 2;
+        root.AddComponent<CanvasGroup>();
+        var popup = UiBuild.Stretched(root, popupName).Object;
+        var dim = UiBuild.Image(popup, "Panel", Canvas.ReferenceRect, Dimmer);
+        dim.GetComponent<RectTransform>()!.Stretch();
+        var body = popup.Scene.CreateObject("Content", popup).AddComponent<RectTransform>()
+            .Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -40), new Vector2(BodyWidth, BodyHeight));
+        body.Object.AddComponent<Image>().Sprite = art.Panel;
+        var ribbon = UiBuild.Image(body.Object, "Title Ribbon", new RectF(-40, BodyHeight - 150, BodyWidth + 80, 220), Color.White, art.Title);
+        Text(ribbon.Object, "Title", title, 84, Color.White, art.Font, new RectF(0, 20, BodyWidth + 80, 190));
+        return (popup, body);
+    }
+
+    private static void Bind(_BasePopup popup, SceneObject popupObject, RectTransform body)
+    {
+        popup.content = body;
+        popup.panel = popupObject.Children[0].GetComponent<Image>();
+    }
+
+    /// <summary>A button whose pivot is its centre, at (<paramref name="cx"/>, <paramref name="cy"/>) of the parent's rect.</summary>
+    private static Button CentredButton(RectTransform parent, string name, float cx, float cy, float w, float h, Sprite sprite)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Object);
+        o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(cx, cy), new Vector2(w, h));
+        o.AddComponent<Image>().Sprite = sprite;
+        return o.AddComponent<Button>();
+    }
+
+    /// <summary>A text-only button: a clear hit area with its label.</summary>
+    private static (Button, Label) TextButton(RectTransform parent, string name, float cx, float cy, float w, float h, string text, Font font)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Object);
+        o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(cx, cy), new Vector2(w, h));
+        o.AddComponent<Image>().Color = Color.FromBytes(255, 255, 255, 0);
+        var button = o.AddComponent<Button>();
+        var label = Text(o, "Text", text, 60, Ink, font, new RectF(0, 0, w, h));
+        button.TargetGraphic = label;
+        return (button, label);
+    }
+
+    private static Label Text(SceneObject parent, string name, string text, float size, Color color, Font font, RectF rect,
+        HorizontalAlign align = HorizontalAlign.Center) =>
+        UiBuild.Label(parent, name, rect, text, size, color, font, align);
+
+    private static Label Text(RectTransform parent, string name, string text, float size, Color color, Font font, RectF rect) =>
+        Text(parent.Object, name, text, size, color, font, rect);
+
+    private static Image Picture(SceneObject parent, string name, RectF rect, Sprite sprite)
+    {
+        var image = UiBuild.Image(parent, name, rect, Color.White, sprite);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+}

@@ -1,0 +1,110 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Hosting;
+using Tumblepaw.Engine.Platform;
+using Tumblepaw.Game;
+using Xunit;
+
+namespace Tumblepaw.Window.Tests;
+
+[Collection("Scene")]
+public class PopupScreenshotTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public PopupScreenshotTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>The same script headless first, to learn at which frame each picture is worth taking.</summary>
+    private static (PopupScript script, long frames) Rehearse(PopupScript.Ending ending, bool online, Func<PopupScript, Scene, bool> done)
+    {
+        using var platform = PlatformServices.ForTests(online: online);
+        var script = new PopupScript(ending);
+        var scene = PopupScript.Build(new ServiceRegistry(), platform);
+        var runner = new HeadlessRunner(scene);
+        bool ok = runner.RunUntil(() =>
+        {
+            if (runner.FramesRun > 0) script.AfterStep(scene);
+            return done(script, scene);
+        }, 6000);
+        var bird = scene.FindComponent<_Bird>(includeHidden: true)!;
+        string where = $"shown: {string.Join(", ", script.FirstShown)}; cat {bird.stateBird} at {bird.pos}, won {script.Won}, left {script.Left}";
+        scene.Unload();
+        Assert.True(ok, "the rehearsal never got there; " + where);
+        return (script, runner.FramesRun);
+    }
+
+    private WindowShot Shoot(string file, PopupScript.Ending ending, bool online, long frames, Action<Scene>? first = null)
+    {
+        var platform = PlatformServices.ForTests(online: online);
+        var script = new PopupScript(ending);
+        bool firstDone = false;
+        var shot = WindowShot.Take(file, (int)frames, s => PopupScript.Build(s, platform), scene =>
+        {
+            if (!firstDone) { firstDone = true; first?.Invoke(scene); }
+            script.AfterStep(scene);
+        });
+        platform.Dispose();
+        _output.WriteLine($"{file}: {shot.Path}");
+        return shot;
+    }
+
+    private static void LooksDrawn(WindowShot shot)
+    {
+        Assert.Equal(0, shot.ExitCode);
+        Assert.NotNull(shot.Pixels);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < shot.Pixels!.Length; i += 4 * 97)
+            colours.Add(shot.Pixels[i] << 16 | shot.Pixels[i + 1] << 8 | shot.Pixels[i + 2]);
+        Assert.True(colours.Count > 10, $"the picture looks blank: {colours.Count} colours");
+    }
+
+    [Fact]
+    public void A_death_watched_video_continue_win_and_leaving_the_level_complete_popup_in_the_window()
+    {
+        TestDisplay.Require();
+        var (plan, total) = Rehearse(PopupScript.Ending.Video, true, (s, scene) => s.Left && PopupButtons.OpenPopup(scene) == null);
+        Assert.True(plan.FirstShown.ContainsKey(PopupButtons.Continue));
+
+        // Settled moments: the continue popup with its decline shown, the video half way, the medals on offer.
+        var shots = new[]
+        {
+            ("continue.png", plan.FirstShown[PopupButtons.Continue] + 140),
+            ("ad-break.png", plan.FirstShown[PopupButtons.AdBreak] + 90),
+            ("level-complete.png", plan.FirstShown[PopupButtons.LevelComplete] + 140),
+        };
+        foreach (var (file, frame) in shots) LooksDrawn(Shoot(file, PopupScript.Ending.Video, true, frame));
+
+        // The whole road in the window: it ends past the level-complete popup, on the next level's start screen.
+        var end = Shoot("popups-end.png", PopupScript.Ending.Video, true, total + 90);
+        LooksDrawn(end);
+    }
+
+    [Fact]
+    public void The_game_over_and_the_offline_gift_in_the_window()
+    {
+        TestDisplay.Require();
+        var (over, _) = Rehearse(PopupScript.Ending.Decline, true, (s, _) => s.FirstShown.ContainsKey(PopupButtons.GameOver));
+        LooksDrawn(Shoot("game-over.png", PopupScript.Ending.Decline, true, over.FirstShown[PopupButtons.GameOver] + 60));
+
+        static void TwoDeathsBefore(Scene scene) => scene.FindComponent<_GameController>(includeHidden: true)!.countDeathToShowGiftTurnOnInternet = 2;
+        var (gift, _) = RehearseGift();
+        LooksDrawn(Shoot("offline-gift.png", PopupScript.Ending.Decline, false, gift + 140, TwoDeathsBefore));
+    }
+
+    private static (long first, long frames) RehearseGift()
+    {
+        using var platform = PlatformServices.ForTests(online: false);
+        var script = new PopupScript(PopupScript.Ending.Decline);
+        var scene = PopupScript.Build(new ServiceRegistry(), platform);
+        var runner = new HeadlessRunner(scene);
+        bool ok = runner.RunUntil(() =>
+        {
+            if (runner.FramesRun == 1) scene.FindComponent<_GameController>(includeHidden: true)!.countDeathToShowGiftTurnOnInternet = 2;
+            if (runner.FramesRun > 0) script.AfterStep(scene);
+            return script.FirstShown.ContainsKey(PopupButtons.OfflineGift);
+        }, 6000);
+        scene.Unload();
+        Assert.True(ok, $"no gift; shown: {string.Join(", ", script.FirstShown)}");
+        return (script.FirstShown[PopupButtons.OfflineGift], runner.FramesRun);
+    }
+}
