@@ -18,6 +18,7 @@ public static class StaticHooks
         _ChestMedal.ResetHooks();
         _DistanceUI.ResetHooks();
         _GroundsInThemeUI.ResetHooks();
+        _BulletManager.ResetHooks();
         _TrapController.ResetHooks();
     }
 }

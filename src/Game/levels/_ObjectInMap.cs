@@ -11,20 +11,19 @@ public sealed class _ObjectInMap : Component
     public readonly List<Vector3> posTile = new();
 
     private Action? _restore;
-    private bool _registered;
 
     public void AddActionSetTileBaseWhenPlayAgain()
     {
-        if (_registered) return;
         _restore ??= SetTileBaseWhenPlayAgain;
+        // Looked for in the action itself: a run start empties it without telling us.
+        if (IsRegistered()) return;
         _GameController.SetTilemapPlayAgain += _restore;
-        _registered = true;
     }
 
     public void SetTileBaseWhenPlayAgain()
     {
         var map = Object.GetComponent<TileMap>();
-        var c = Scene.FindComponent<_GameController>(includeHidden: true);
+        var c = _BulletManager.dataBulletController?._gameController ?? Scene.FindComponent<_GameController>(includeHidden: true);
         TileAsset? tile = c == null ? null : Object.Tag switch
         {
             _TagManager.obstacle => c.tileObstacleCurrent,
@@ -34,14 +33,18 @@ public sealed class _ObjectInMap : Component
         };
         if (map != null && tile != null)
             foreach (var p in posTile) map.SetTile(map.WorldToCell(new Vector2(p.X, p.Y)), tile);
-        if (_registered) _GameController.SetTilemapPlayAgain -= _restore;
-        _registered = false;
+        _GameController.SetTilemapPlayAgain -= _restore;
         posTile.Clear();
     }
 
-    protected override void OnDestroyed()
+    private bool IsRegistered()
     {
-        if (_registered) _GameController.SetTilemapPlayAgain -= _restore;
-        _registered = false;
+        var all = _GameController.SetTilemapPlayAgain;
+        if (all == null) return false;
+        foreach (var d in Delegate.EnumerateInvocationList(all))
+            if (d.Equals(_restore)) return true;
+        return false;
     }
+
+    protected override void OnDestroyed() => _GameController.SetTilemapPlayAgain -= _restore;
 }

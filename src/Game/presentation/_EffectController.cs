@@ -5,81 +5,91 @@ using Tumblepaw.Engine.Rendering;
 namespace Tumblepaw.Game;
 
 /// <summary>
-/// The game's effects. For now each is one small particle burst on a child of its own (the broken box
-/// in the skin's block picture); the full effects and their pools come later.
+/// The four pooled world effects (cat death, broken ground, broken box, the coins that fly from a box
+/// broken at the finish), the one revive effect, and the two materials the shards are drawn with, which
+/// follow the platform theme and the cat skin.
 /// </summary>
 public partial class _EffectController : Component
 {
-    public Sprite? spark;
-    public Sprite? glow;
+    public Transform myTrf = null!;
 
-    private ParticleSystem _brokenBox = null!, _catDeath = null!, _coinWin = null!, _brokenGround = null!, _revive = null!;
-    private Sprite? _boxSprite, _groundSprite;
+    // Authored in the scene.
+    public Template? effectCatDeath, effectBrokenGround, effectBrokenBox, effectCoinWhenWin, rawEffectRevive;
+
+    public ParticleSystem? effectRevive;
+    public Vector3 scale = new(0.6f, 0.6f, 0.6f);
+
+    /// <summary>The effects are flat, so they need no turn of their own.</summary>
+    public float q;
+
+    public readonly List<SceneObject> listEffectCatDeath = new(), listEffectBrokenGround = new(), listEffectBrokenbox = new(), listEffectCoinWhenWin = new();
+
+    /// <summary>Its texture follows the platform theme's ground sprite.</summary>
+    public readonly Material matGround = new("matGround");
+
+    /// <summary>Its texture follows the cat skin's block sprite.</summary>
+    public readonly Material matBox = new("matBox");
+
+    private Sprite? _boxSprite;
 
     public Sprite? boxSprite => _boxSprite;
-    public ParticleSystem revive => _revive;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => myTrf = Transform;
+
+    private _MyObjectPool Pool => _MyObjectPool.Instance ?? throw new InvalidOperationException("The effect pool is gone (the scene is closing).");
+
+    public void DisplayEffectCatDeath(Vector3 posStart) => Show(effectCatDeath, listEffectCatDeath, posStart);
+
+    public void DisplayEffectBrokenGround(Vector3 posStart) => Show(effectBrokenGround, listEffectBrokenGround, posStart);
+
+    public void DisplayEffectBrokenBox(Vector3 posStart) => Show(effectBrokenBox, listEffectBrokenbox, posStart);
+
+    /// <summary>One flying coin at (x, y, 0), whatever the box's depth.</summary>
+    public void DisplayEffectCoinWhenwin(Vector2 posStart)
     {
-        _brokenBox = Burst("BrokenBox", _boxSprite ?? spark, 0.15f, new Color(1f, 0.85f, 0.6f));
-        _brokenGround = Burst("BrokenGround", _groundSprite ?? spark, 0.15f, Color.White);
-        _catDeath = Burst("CatDeath", spark, 0.2f, new Color(1f, 1f, 1f));
-        _coinWin = Burst("CoinWin", spark, 0.18f, new Color(1f, 0.85f, 0.2f));
-        _revive = Burst("Revive", glow ?? spark, 0.5f, new Color(1f, 1f, 0.8f));
-        _revive.EmissionRate = 20;
-        _revive.Looping = true;
-        _revive.Object.SetActive(false);
+        if (effectCoinWhenWin == null) return;
+        Pool.SpawnerPool(effectCoinWhenWin, listEffectCoinWhenWin, myTrf, new Vector3(posStart, 0), scale, 0);
     }
 
-    private ParticleSystem Burst(string name, Sprite? sprite, float size, Color color)
+    private void Show(Template? template, List<SceneObject> list, Vector3 at)
     {
-        var o = Scene.CreateObject(name, Object);
-        var p = o.AddComponent<ParticleSystem>();
-        p.PlayOnEnable = false;
-        p.Looping = false;
-        p.EmissionRate = 0;
-        p.Sprite = sprite;
-        p.SizeMin = size * 0.6f;
-        p.SizeMax = size;
-        p.SpeedMin = 1.5f;
-        p.SpeedMax = 4f;
-        p.Spread = 180;
-        p.LifetimeMin = 0.3f;
-        p.LifetimeMax = 0.6f;
-        p.Gravity = new Vector2(0, -9.81f);
-        p.StartColor = color;
-        p.SortingOrder = 20;
-        return p;
+        if (template == null) return;
+        Pool.SpawnerPool(template, list, myTrf, at, scale, q);
     }
 
-    private static void EmitAt(ParticleSystem p, Vector3 at, int count)
+    /// <summary>The revive effect, made on first use; the continue places, plays and hides it.</summary>
+    public ParticleSystem EffectRevive()
     {
-        p.Transform.Position = at;
-        p.Emit(count);
+        if (effectRevive == null)
+        {
+            var template = rawEffectRevive ?? throw new InvalidOperationException("The effect controller has no revive template.");
+            var o = Scene.Instantiate(template, myTrf.Object);
+            effectRevive = o.GetComponent<ParticleSystem>() ?? throw new InvalidOperationException($"The revive template '{template.Name}' has no particle system.");
+        }
+        effectRevive.Object.SetActive(true);
+        return effectRevive;
     }
 
-    public void ChangeTextureMatGround(Sprite sprite)
-    {
-        _groundSprite = sprite;
-        if (_brokenGround != null) _brokenGround.Sprite = sprite;
-    }
+    public void ChangeTextureMatGround(Sprite sprite) => matGround.MainTexture = CreateTexture(sprite, matGround.MainTexture);
 
     public void ChangeTextureMatBox(Sprite sprite)
     {
         _boxSprite = sprite;
-        if (_brokenBox != null) _brokenBox.Sprite = sprite;
+        matBox.MainTexture = CreateTexture(sprite, matBox.MainTexture);
     }
 
-    public void DisplayEffectCatDeath(Vector3 at) => EmitAt(_catDeath, at, 16);
+    /// <summary>A copy of the sprite's pixels, the size of its rectangle.</summary>
+    public static Texture CreateTexture(Sprite sprite) => TextureFactory.FromSprite(sprite);
 
-    public void DisplayEffectBrokenBox(Vector3 at) => EmitAt(_brokenBox, at, 8);
-
-    public void DisplayEffectCoinWhenwin(Vector2 at) => EmitAt(_coinWin, new Vector3(at, 0), 6);
-
-    /// <summary>The revive glow, switched on; the caller places and plays it and switches it off.</summary>
-    public ParticleSystem EffectRevive()
+    /// <summary>
+    /// The sprite's pixels in <paramref name="replaced"/> when it is a pixel texture of the same size: the
+    /// window then updates the picture it already holds instead of keeping one more for every theme change.
+    /// </summary>
+    public static Texture CreateTexture(Sprite sprite, Texture? replaced)
     {
-        _revive.Object.SetActive(true);
-        return _revive;
+        var fresh = CreateTexture(sprite);
+        if (replaced?.Pixels == null || replaced.Width != fresh.Width || replaced.Height != fresh.Height) return fresh;
+        replaced.SetPixels(fresh.Pixels!);
+        return replaced;
     }
 }

@@ -1,14 +1,22 @@
+using System.Globalization;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
 
 namespace Tumblepaw.Game;
 
-/// <summary>The in-play HUD: the level number and the score.</summary>
+/// <summary>
+/// The in-play HUD: the current and next level badges, the running score, the progress bar from the start
+/// to the level's destination, and the booster badge.
+/// </summary>
 public partial class _DistanceUI : Component
 {
     public static Action<ushort>? UpdateTextScore;
     public static Action<bool>? ActiveBoosterHandler;
-    public static Action<string>? SetTextBoosterHandler;
+    public static Action<byte>? SetTextBoosterHandler;
+
+    /// <summary>The booster in force.</summary>
+    public const byte indexBoosterDefault = 5;
 
     internal static void ResetHooks()
     {
@@ -17,22 +25,61 @@ public partial class _DistanceUI : Component
         SetTextBoosterHandler = null;
     }
 
-    public Label? textScore;
-    public Label? textLevel;
-    private short _levelShown = short.MinValue;
+    // Authored in the scene.
+    public Image? imaBarrun;
+    public Label? mapCurrent, mapNext, textScore, textBoosterCoin, textBoosterPoint;
+    public SceneObject? booster;
+    [Inject] public _Bird? _bird;
 
-    protected override void OnCreated() => UpdateTextScore = ShowScore;
+    /// <summary>The x at which the current level's run ends.</summary>
+    public float distance;
+
+    private Action<float>? _runBar;
+    private int _scoreShown = -1;
+
+    // Installed when the HUD is made, not on its first frame: the start screen hides it before that frame.
+    protected override void OnCreated()
+    {
+        UpdateTextScore = ShowScore;
+        ActiveBoosterHandler = ActiveBooster;
+        SetTextBoosterHandler = SetTextBooster;
+        SetTextBooster(indexBoosterDefault);
+        if (_bird != null) _bird.UpdateImageRunBarHandler = _runBar ??= UpdateImageRunBar;
+    }
 
     protected override void OnEnabled()
     {
         short map = _DataGame.map;
-        if (textLevel == null || map == _levelShown) return;
-        _levelShown = map;
-        textLevel.Text = "LEVEL " + (map + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (mapCurrent != null) mapCurrent.Text = (map + 1).ToString(CultureInfo.InvariantCulture);
+        if (mapNext != null) mapNext.Text = (map + 2).ToString(CultureInfo.InvariantCulture);
+        ShowScore(_DataGame.scoreCurrent);
+        if (imaBarrun != null) imaBarrun.FillAmount = 0;
+        distance = _Singleton<_SetPosDestinationMap>.Instance?.posBannerX ?? 0;
+        booster?.SetActive(true);
     }
 
     public void ShowScore(ushort score)
     {
-        if (textScore != null) textScore.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (textScore == null || _scoreShown == score) return;
+        _scoreShown = score;
+        textScore.Text = score.ToString(CultureInfo.InvariantCulture);
     }
+
+    public void ActiveBooster(bool isActive) => booster?.SetActive(isActive);
+
+    public void SetTextBooster(byte indexBooster)
+    {
+        string text = "X" + indexBooster.ToString(CultureInfo.InvariantCulture);
+        if (textBoosterCoin != null) textBoosterCoin.Text = text;
+        if (textBoosterPoint != null) textBoosterPoint.Text = text;
+    }
+
+    /// <summary>The bar fills as x over the level's run; a run that ends at or before 0 shows an empty bar.</summary>
+    public void UpdateImageRunBar(float x)
+    {
+        if (imaBarrun == null) return;
+        imaBarrun.FillAmount = ProgressFill(x, distance);
+    }
+
+    public static float ProgressFill(float x, float distance) => distance > 0 ? Math.Clamp(x / distance, 0f, 1f) : 0f;
 }

@@ -1,26 +1,42 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
 
 namespace Tumblepaw.Game;
 
-/// <summary>The prompt shown after a continue, until the tap that runs on.</summary>
+/// <summary>The pulsing prompt shown after a continue, until the tap that runs on.</summary>
 public partial class _TextTapToPlay : Component
 {
+    public const string textPlay = "TAP TO PLAY";
     public const string textContinue = "TAP TO CONTINUE";
 
-    /// <summary>True shows "TAP TO CONTINUE", false hides it.</summary>
+    /// <summary>True shows "TAP TO CONTINUE"; false hides the prompt and leaves "TAP TO PLAY" in it.</summary>
     public static Action<bool>? ChangeTextHandler;
 
     internal static void ResetHooks() => ChangeTextHandler = null;
 
-    public Label? label;
+    public Label? text;
+    private Tween effectText;
+
+    /// <summary>The prompt's label (the same as <see cref="text"/>).</summary>
+    public Label? label => text;
 
     protected override void OnCreated()
     {
+        effectText = _SingletonLazy<_EffectButton>.Instance.ScaleButton(Transform).Pause();
+        text ??= GetComponent<Label>();
         ChangeTextHandler = ChangeText;
-        if (label != null) label.Text = textContinue;
+        // Hidden until a continue asks for it.
         ChangeText(false);
     }
 
-    public void ChangeText(bool isContinue) => label?.Object.SetActive(isContinue);
+    protected override void OnEnabled() => effectText.Play();
+
+    protected override void OnDisabled() => effectText.Pause();
+
+    public void ChangeText(bool isActive)
+    {
+        if (text != null) text.Text = isActive ? textContinue : textPlay;
+        Object.SetActive(isActive);
+    }
 }

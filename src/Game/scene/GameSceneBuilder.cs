@@ -75,14 +75,14 @@ public static class GameSceneBuilder
             var camera = WorldSceneParts.BuildCamera(scene, store);
             var destination = WorldSceneParts.BuildDestination(scene, store);
             var createMap = WorldSceneParts.BuildLevelBuilder(scene, store);
-            var effect = BuildEffects(scene, store);
+            var effect = EffectSceneParts.BuildEffects(scene, store);
             var bird = BuildCat(scene, store);
-            var bullets = scene.CreateObject("BulletManager").AddComponent<_BulletManager>();
+            var bullets = EffectSceneParts.BuildBullets(scene, store);
             var ads = scene.CreateObject("AdsManager").AddComponent<_AdsManager>();
             var controller = scene.CreateObject("GameController").AddComponent<_GameController>();
             controller.createMap = createMap;
             WorldSceneParts.LoadTiles(controller, store);
-            BuildScreens(scene, store, controller);
+            BuildScreens(scene, store, controller, bullets);
             controller.catDeath = DeathMarker(store);
             var uiManager = BuildPopups(scene, store, ads);
 
@@ -98,14 +98,6 @@ public static class GameSceneBuilder
             SceneContext.Create(scene, settingsAsset, gameInstaller);
         });
         return scene;
-    }
-
-    private static _EffectController BuildEffects(Scene scene, ResourceStore store)
-    {
-        var effect = scene.CreateObject("Effects").AddComponent<_EffectController>();
-        effect.spark = store.Load<Sprite>("Image/Particle/sparkle");
-        effect.glow = store.Load<Sprite>("Image/Effect/revive-glow");
-        return effect;
     }
 
     private static _Bird BuildCat(Scene scene, ResourceStore store)
@@ -178,7 +170,7 @@ public static class GameSceneBuilder
         });
     }
 
-    private static void BuildScreens(Scene scene, ResourceStore store, _GameController controller)
+    private static void BuildScreens(Scene scene, ResourceStore store, _GameController controller, _BulletManager bullets)
     {
         var font = store.Load<Font>(FontPath);
         var canvas = UiBuild.Canvas(scene, "Canvas");
@@ -186,23 +178,10 @@ public static class GameSceneBuilder
 
         var start = UiBuild.Stretched(canvas.Object, "StartToPlay").Object;
         BuildTitle(start, font);
-        UiBuild.Label(start, "TapToPlay", new RectF(0, 420, Canvas.ReferenceWidth, 120), TapToPlay, 72, Color.White, font);
+        HudSceneParts.BuildTapToPlay(start, font);
         controller.startToPlay = start;
         controller.menuUI = UiBuild.Stretched(canvas.Object, "Menu").Object;
-
-        var hud = UiBuild.Stretched(canvas.Object, "DistanceUI").Object;
-        var distance = hud.AddComponent<_DistanceUI>();
-        distance.textLevel = UiBuild.Label(hud, "Level", new RectF(0, 1760, Canvas.ReferenceWidth, 100), "", 64, Color.White, font);
-        distance.textScore = UiBuild.Label(hud, "Score", new RectF(0, 1660, Canvas.ReferenceWidth, 90), "0", 56, Color.White, font);
-        controller.distanceUI = hud;
-
-        var coins = UiBuild.Stretched(canvas.Object, "CoinAndMedal").Object;
-        var coinAndMedal = coins.AddComponent<_CoinAndMedal>();
-        coinAndMedal.textCoin = UiBuild.Label(coins, "Coin", new RectF(700, 1800, 340, 90), "0", 56, Color.FromBytes(255, 220, 90), font, HorizontalAlign.Right);
-        controller.coiAndMedalUI = coins;
-
-        var tap = canvas.Object.AddComponent<_TextTapToPlay>();
-        tap.label = UiBuild.Label(canvas.Object, "TapToContinue", new RectF(0, 420, Canvas.ReferenceWidth, 120), _TextTapToPlay.textContinue, 72, Color.White, font);
+        BuildHud(canvas.Object, store, font, controller, bullets);
 
         controller.tutorial = new Template("Tutorial", o =>
         {
@@ -212,6 +191,14 @@ public static class GameSceneBuilder
 
         // Last on the canvas, so a failed save shows over every screen.
         SaveNotice.AddTo(canvas.Object, font);
+    }
+
+    // The HUD and its prompts: the play HUD is the flow controller's distanceUI, the counters its coiAndMedalUI.
+    private static void BuildHud(SceneObject canvas, ResourceStore store, Font font, _GameController controller, _BulletManager bullets)
+    {
+        controller.distanceUI = HudSceneParts.BuildPlayHud(canvas, store, font, bullets);
+        controller.coiAndMedalUI = HudSceneParts.BuildCoinAndMedal(canvas, store, font);
+        HudSceneParts.BuildTapToContinue(canvas, font);
     }
 
     /// <summary>The popup manager with the templates it creates popups from, and the ad break the simulated

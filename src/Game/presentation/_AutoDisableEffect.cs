@@ -1,0 +1,43 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Rendering;
+
+namespace Tumblepaw.Game;
+
+/// <summary>
+/// On a pooled effect: plays it each time it is shown and hides it again after <see cref="timeLife"/>
+/// seconds, which is how it goes back to its pool. The wait is counted here rather than in a routine,
+/// so showing an effect allocates nothing.
+/// </summary>
+public sealed class _AutoDisableEffect : Component
+{
+    public float timeLife = 1f;
+    public ParticleSystem? effect;
+    private Animator? _animator;
+    private float _left;
+
+    protected override void OnCreated()
+    {
+        effect = GetComponent<ParticleSystem>();
+        _animator = GetComponent<Animator>();
+    }
+
+    protected override void OnEnabled()
+    {
+        effect?.Play();
+        if (_animator?.Controller is { } c)
+        {
+            // A one-shot sheet holds its last frame; a reused instance starts it again.
+            _animator.Controller = null;
+            _animator.Controller = c;
+        }
+        _left = timeLife;
+    }
+
+    protected override void OnFrame()
+    {
+        _left -= Scene.Time.DeltaTime;
+        if (_left > 1e-5f) return;
+        Object.SetActive(false);
+        effect?.Clear();
+    }
+}

@@ -1,0 +1,11 @@
+using Tumblepaw.Engine;
+
+namespace Tumblepaw.Game;
+
+/// <summary>On the flying-medal template: its transform, for the level-complete popup's tweens.</summary>
+public sealed class _EffectMedal : Component
+{
+    public Transform myTrf = null!;
+
+    protected override void OnCreated() => myTrf = Transform;
+}
