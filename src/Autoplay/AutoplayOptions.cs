@@ -19,6 +19,26 @@ public sealed record AutoplayOptions
     /// <summary>Write the whole run's input here, for the program's --replay.</summary>
     public string? RecordPath { get; init; }
 
+    /// <summary>Write the difficulty table (one row per level, each from a fresh save) here.</summary>
+    public string? CsvPath { get; init; }
+
+    /// <summary>Plot the difficulty table to this PNG.</summary>
+    public string? PlotPath { get; init; }
+
+    /// <summary>Processes playing the difficulty run side by side.</summary>
+    public int Parallel { get; init; } = Environment.ProcessorCount;
+
+    public int ClumsySeed { get; init; } = 1;
+
+    public int Attempts { get; init; } = DifficultyRun.DefaultAttempts;
+
+    /// <summary>This process is worker K of N of a difficulty run: it plays every Nth level from the K-th and
+    /// prints their rows.</summary>
+    public (int Index, int Count)? Worker { get; init; }
+
+    /// <summary>A difficulty run rather than levels played in order.</summary>
+    public bool Difficulty => CsvPath != null || PlotPath != null || Worker != null;
+
     private static readonly Option<string?> LevelsOption = new("--levels")
     {
         Description = "play levels A to B in order (or just A), from a fresh save placed at level A [default: 0-5]",
@@ -39,6 +59,18 @@ public sealed record AutoplayOptions
     private static readonly Option<string?> RecordOption = CommandLineStyle.PathValue("--record", "FILE",
         "write the run's frame-stamped input to FILE (replay it with tumblepaw --headless --replay FILE)");
 
+    private static readonly Option<string?> CsvOption = CommandLineStyle.PathValue("--csv", "FILE",
+        "play each level from a fresh save, with the clean autoplayer and a clumsy one, and write one row per level to FILE");
+    private static readonly Option<string?> PlotOption = CommandLineStyle.PathValue("--plot", "FILE",
+        "as --csv, and plot the figures per level to the PNG FILE");
+    private static readonly Option<int?> ParallelOption = CommandLineStyle.WholeNumber("--parallel", "N",
+        "with --csv or --plot: play in N processes side by side [default: the number of cores]", 1, 256);
+    private static readonly Option<int?> SeedOption = CommandLineStyle.WholeNumber("--clumsy-seed", "S",
+        "with --csv or --plot: the seed of the clumsy player's faults [default: 1]", 0);
+    private static readonly Option<int?> AttemptsOption = CommandLineStyle.WholeNumber("--attempts", "N",
+        $"with --csv or --plot: the clumsy player's attempts per level [default: {DifficultyRun.DefaultAttempts}]", 1, 100);
+    private static readonly Option<string?> WorkerOption = new("--worker") { Hidden = true };
+
     private static readonly RootCommand Command = Build();
 
     public static string Usage => CommandLineStyle.Help(Command);
@@ -51,6 +83,12 @@ public sealed record AutoplayOptions
         root.Options.Add(DataDirOption);
         root.Options.Add(FramesOption);
         root.Options.Add(RecordOption);
+        root.Options.Add(CsvOption);
+        root.Options.Add(PlotOption);
+        root.Options.Add(ParallelOption);
+        root.Options.Add(SeedOption);
+        root.Options.Add(AttemptsOption);
+        root.Options.Add(WorkerOption);
         return root;
     }
 
@@ -65,7 +103,25 @@ public sealed record AutoplayOptions
             DataDirectory = r.GetValue(DataDirOption),
             FramesPerLevel = r.GetValue(FramesOption) ?? GameRun.DefaultFramesPerLevel,
             RecordPath = r.GetValue(RecordOption),
+            CsvPath = r.GetValue(CsvOption),
+            PlotPath = r.GetValue(PlotOption),
+            Parallel = r.GetValue(ParallelOption) ?? Environment.ProcessorCount,
+            ClumsySeed = r.GetValue(SeedOption) ?? 1,
+            Attempts = r.GetValue(AttemptsOption) ?? DifficultyRun.DefaultAttempts,
+            Worker = r.GetValue(WorkerOption) is { } w ? ParseWorker(w) : null,
         };
+        if (!o.Difficulty)
+        {
+            foreach (var option in new Option[] { ParallelOption, SeedOption, AttemptsOption })
+                if (r.GetResult(option) is { Implicit: false })
+                    throw new ArgumentException($"option '{option.Name}' needs --csv or --plot");
+        }
+        else
+        {
+            // Each level of a difficulty run starts from its own fresh save in a temporary folder.
+            if (o.DataDirectory != null) throw new ArgumentException("option '--data-dir' cannot be used with --csv or --plot (each level starts from a fresh save)");
+            if (o.RecordPath != null) throw new ArgumentException("option '--record' cannot be used with --csv or --plot");
+        }
         if (r.GetValue(LevelsOption) is { } levels)
         {
             var (a, b) = ParseRange(levels)!.Value;
@@ -74,6 +130,15 @@ public sealed record AutoplayOptions
         if (o.DataDirectory is { } dir && File.Exists(Path.Combine(dir, "save.dat")))
             throw new ArgumentException($"option '--data-dir' names a folder that already holds a save: '{dir}' (the run starts from a fresh save)");
         return o;
+    }
+
+    private static (int, int) ParseWorker(string text)
+    {
+        var parts = text.Split('/');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int k)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && k < n)
+            return (k, n);
+        throw new ArgumentException($"option '--worker' needs K/N with 0 <= K < N, got '{text}'");
     }
 
     internal static (short, short)? ParseRange(string text)

@@ -54,13 +54,26 @@ public sealed class GameRun
     public int Coins => _save.Load<int>(_KeyDataGame.keyCoin, 0);
 
     /// <summary>Plays the current level until the saved level number goes up, or <paramref name="maxFrames"/> pass.</summary>
-    public LevelResult PlayLevel(int maxFrames = DefaultFramesPerLevel)
+    /// <param name="maxDeaths">Give up once the cat has died this many times; null for no limit.</param>
+    public LevelResult PlayLevel(int maxFrames = DefaultFramesPerLevel, int? maxDeaths = null)
     {
         short level = Level;
-        int coins = Coins, taps = Player.Presses, boxes = Player.BoxesSeen, deaths = Player.Restarts;
+        int coins = Coins, taps = Player.Presses, boxes = Player.BoxesSeen, deaths = 0;
+        int deathLimit = maxDeaths ?? int.MaxValue;
         long start = Runner.FramesRun;
-        bool won = Runner.RunUntil(() => Level != level, maxFrames);
-        return new LevelResult(level, won, Runner.FramesRun - start, Player.Presses - taps, Player.BoxesSeen - boxes,
-            Coins - coins, Player.Restarts - deaths);
+        Player.ResetFigures();
+        // The game hides the cat after a death and shows it again at the start, so the deaths are counted
+        // from the cat's state rather than from a jump back on screen.
+        var last = Field.Cat?.stateBird;
+        bool Done()
+        {
+            var state = Field.Cat?.stateBird;
+            if (state == _StateBird.Death && last != _StateBird.Death) deaths++;
+            last = state;
+            return Level != level || deaths >= deathLimit;
+        }
+        Runner.RunUntil(Done, maxFrames);
+        return new LevelResult(level, Level != level, Runner.FramesRun - start, Player.Presses - taps, Player.BoxesSeen - boxes,
+            Coins - coins, deaths, Player.HighestStack, Player.LeastMargin);
     }
 }

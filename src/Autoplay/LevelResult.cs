@@ -1,8 +1,14 @@
+using System.Globalization;
+
 namespace Tumblepaw.Autoplay;
 
-/// <summary>How one level went: won or not, in how many frames, with how many presses and boxes, and the coins it earned.</summary>
-public readonly record struct LevelResult(short Level, bool Won, long Frames, int Taps, int Boxes, int Coins, int Deaths)
+/// <summary>How one level went: won or not, in how many frames, with how many presses and boxes, the coins it
+/// earned, the deaths, the most boxes under the cat at once and the least clearance to a hazard
+/// (<see cref="HazardMargin"/>; infinity when none came near).</summary>
+public readonly record struct LevelResult(short Level, bool Won, long Frames, int Taps, int Boxes, int Coins, int Deaths,
+    int HighestStack = 0, float Margin = float.PositiveInfinity)
 {
     public override string ToString() =>
-        $"level {Level}: {(Won ? "won" : "lost")} in {Frames} frames, {Taps} taps, {Boxes} boxes, {Coins} coins, {Deaths} deaths";
+        $"level {Level}: {(Won ? "won" : "lost")} in {Frames} frames, {Taps} taps, {Boxes} boxes, {Coins} coins, {Deaths} deaths, "
+        + $"stack {HighestStack}, margin {(float.IsInfinity(Margin) ? "-" : Margin.ToString("0.00", CultureInfo.InvariantCulture))}";
 }

@@ -40,3 +40,29 @@ public class AutoplayOptionsTests
         Assert.Contains("--levels <A-B>", AutoplayOptions.Usage);
     }
 }
+
+public class DifficultyOptionsTests
+{
+    [Fact]
+    public void The_difficulty_run_takes_its_files_workers_seed_and_attempts()
+    {
+        var o = AutoplayOptions.Parse(["--levels", "6-1005", "--csv", "d.csv", "--plot", "d.png", "--parallel", "4", "--clumsy-seed", "9", "--attempts", "3"]);
+        Assert.True(o.Difficulty);
+        Assert.Equal(("d.csv", "d.png", 4, 9, 3), (o.CsvPath, o.PlotPath, o.Parallel, o.ClumsySeed, o.Attempts));
+        Assert.Equal((2, 4), AutoplayOptions.Parse(["--worker", "2/4"]).Worker);
+        Assert.False(AutoplayOptions.Parse([]).Difficulty);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--parallel", "4" }, "option '--parallel' needs --csv or --plot")]
+    [InlineData(new[] { "--clumsy-seed", "4" }, "option '--clumsy-seed' needs --csv or --plot")]
+    [InlineData(new[] { "--csv", "d.csv", "--parallel", "0" }, "option '--parallel' needs a whole number from 1 to 256, got '0'")]
+    [InlineData(new[] { "--csv", "d.csv", "--record", "r.bin" }, "option '--record' cannot be used with --csv or --plot")]
+    [InlineData(new[] { "--plot", "d.png", "--data-dir", "/tmp/x" }, "option '--data-dir' cannot be used with --csv or --plot")]
+    [InlineData(new[] { "--worker", "4/4" }, "option '--worker' needs K/N with 0 <= K < N, got '4/4'")]
+    public void A_difficulty_option_out_of_place_says_so(string[] args, string expected)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AutoplayOptions.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+}

@@ -1,5 +1,6 @@
 using Spectre.Console;
 using Tumblepaw.Autoplay;
+using Tumblepaw.AutoplayTool;
 using Tumblepaw.Engine.Platform;
 
 AutoplayOptions options;
@@ -17,6 +18,8 @@ if (options.Help)
     Console.WriteLine(AutoplayOptions.Usage);
     return 0;
 }
+
+if (options.Difficulty) return Difficulty.Run(options);
 
 string dir = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), $"tumblepaw-autoplay-{Guid.NewGuid():N}");
 try
