@@ -99,7 +99,7 @@ public static partial class PopupTemplates
     public static _ChestMedal BuildChest(SceneObject parent, PromptArt prompt, Art art)
     {
         var o = parent.Scene.CreateObject("ChestMedal", parent);
-        o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(130, 1640), new Vector2(190, 190));
+        o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(140, 1330), new Vector2(190, 190));
         var image = o.AddComponent<Image>();
         image.Sprite = prompt.Chest;
         image.PreserveAspect = true;
