@@ -19,5 +19,7 @@ public static class StaticHooks
         _DistanceUI.ResetHooks();
         _GroundsInThemeUI.ResetHooks();
         _TrapController.ResetHooks();
+        _ThemeCatUI.ResetHooks();
+        _MenuUI.ResetHooks();
     }
 }
