@@ -27,6 +27,8 @@ public sealed class _ThemeCatUI : _PopupThemeController
     {
         isPopupThemeCat = true;
         base.OnCreated();
+        // After the unlock's own listener: the tutorial's skin is bought first, then the tutorial ends.
+        btnUnlock?.GetComponent<Button>()?.OnClick.AddAuthoredListener(OnClickBuyItemToTutorial);
         SetTickHandler = SetPosTick;
     }
 
