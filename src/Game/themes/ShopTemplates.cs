@@ -74,7 +74,8 @@ public static class ShopTemplates
         shop.previewParent = UiBuild.Element(body.Object, "Preview", new RectF(60, 1110, PageWidth, 200)).Object;
     });
 
-    /// <summary>The preview: sky and two segments of six ground tiles that leapfrog, clipped to the window.</summary>
+    /// <summary>The preview: sky and two segments of nine ground tiles that leapfrog, clipped to the window. The
+    /// strip starts 60 units left of the window, so the window is covered wherever the segments are.</summary>
     public static Template GroundPreview() => new("Hud_platform", o =>
     {
         o.AddComponent<RectTransform>().Stretch();
@@ -84,13 +85,14 @@ public static class ShopTemplates
         sky.RaycastTarget = false;
         var ground = o.AddComponent<_GroundsInThemeUI>();
         ground.speed = 1.5f;
+        var strip = UiBuild.Element(o, "Strip", new RectF(-60, 0, PageWidth, 200)).Object;
         var segments = new SceneObject[2];
         var units = new List<Image>();
         for (int s = 0; s < 2; s++)
         {
-            var seg = o.Scene.CreateObject("Ground " + s, o).AddComponent<RectTransform>()
-                .Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(s * _GroundsInThemeUI.posXSetAgain * 50, 0), new Vector2(600, 100));
-            for (int t = 0; t < 6; t++)
+            var seg = o.Scene.CreateObject("Ground " + s, strip).AddComponent<RectTransform>()
+                .Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(s * _GroundsInThemeUI.posXSetAgain * 50, 0), new Vector2(900, 100));
+            for (int t = 0; t < 9; t++)
             {
                 var tile = UiBuild.Image(seg.Object, "Tile", new RectF(t * 100 - 1, 0, 102, 100), Color.White);
                 tile.RaycastTarget = false;
@@ -149,21 +151,21 @@ public static class ShopTemplates
         shop.viewScrollRect = grid;
 
         // Unlock: its first child is the coin icon.
-        var unlock = Centred(body.Object, ShopButtons.Unlock, 300, 140, 400, 160);
+        var unlock = Centred(body.Object, ShopButtons.Unlock, 280, 140, 370, 160);
         var unlockImage = unlock.AddComponent<Image>();
         unlockImage.Sprite = art.BtnCanClick;
         unlock.AddComponent<Button>();
         Picture(unlock, "Coin", new RectF(40, 35, 90, 90), art.IconCoin);
-        shop.textCoinUnlock = UiBuild.Label(unlock, "Price", new RectF(130, 0, 250, 160), "0", 70, Color.White, art.Font);
-        var notice = Picture(unlock, "Notice", new RectF(340, 110, 70, 70), art.Notice);
+        shop.textCoinUnlock = UiBuild.Label(unlock, "Price", new RectF(120, 0, 230, 160), "0", 70, Color.White, art.Font);
+        var notice = Picture(unlock, "Notice", new RectF(310, 110, 70, 70), art.Notice);
         shop.noticeBtnRandom = notice.Object;
         shop.btnUnlock = unlockImage;
 
-        var video = Centred(body.Object, ShopButtons.Video, 680, 140, 400, 160);
+        var video = Centred(body.Object, ShopButtons.Video, 680, 140, 370, 160);
         video.AddComponent<Image>().Sprite = art.BtnVideo;
         shop.btnVideo = video.AddComponent<Button>();
         Picture(video, "Video Icon", new RectF(40, 35, 90, 90), art.IconVideo);
-        UiBuild.Label(video, "Text", new RectF(130, 0, 250, 160), "+" + ShopButtons.VideoCoinsShown, 64, Color.White, art.Font);
+        UiBuild.Label(video, "Text", new RectF(120, 0, 230, 160), "+" + ShopButtons.VideoCoinsShown, 64, Color.White, art.Font);
 
         var close = Centred(body.Object, ShopButtons.Close, BodyWidth - 40, BodyHeight - 20, 130, 130);
         close.AddComponent<Image>().Sprite = art.IconClose;
