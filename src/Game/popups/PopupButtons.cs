@@ -28,6 +28,11 @@ public static class PopupButtons
     public const string GameOver = "game over";
     public const string LevelComplete = "level complete";
     public const string OfflineGift = "offline gift";
+    public const string CatShop = "cat shop";
+    public const string PlatformShop = "platform shop";
+
+    /// <summary>The buy-a-skin overlay on the start screen; its buttons are the menu's.</summary>
+    public const string BuyASkin = "buy a skin";
 
     /// <summary>The name of the popup on top, or null when none is shown.</summary>
     public static string? OpenPopup(Scene scene)
@@ -87,7 +92,9 @@ public static class PopupButtons
             }
             if (selected) break;
         }
-        if (shown == null) return (null, null);
+        if (shown == null)
+            return controller.tutorialUIBuyItem is { IsDestroyed: false, ActiveInHierarchy: true } && controller.menuUI is { } menu
+                ? (BuyASkin, menu) : (null, null);
         return (NameOf(shownType, shown), shown);
     }
 
@@ -97,6 +104,8 @@ public static class PopupButtons
         _TypeCanvasGroup.UI_GameOver => GameOver,
         _TypeCanvasGroup.UI_CompleteLevel => popup.GetComponent<_CompleteLevelUI>() is { state: _StateUI_CompleteLevel.GotGiftWhenNotInternet }
             ? OfflineGift : LevelComplete,
+        _TypeCanvasGroup.UI_ThemesCat => CatShop,
+        _TypeCanvasGroup.UI_ThemesPlatform => PlatformShop,
         _ => type.ToString(),
     };
 }

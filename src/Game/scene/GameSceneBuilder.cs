@@ -63,6 +63,8 @@ public static class GameSceneBuilder
             paraBoxbrokenWhenWin = 2,
             plusScore = 10,
             indexShowMiniGame = 3,
+            // A quarter of the first unlock: four videos buy a theme, and the video button always pays something.
+            priceWatchVdeoInTheme = ShopButtons.VideoCoinsShown,
         });
 
         scene.Batch(() =>
@@ -85,6 +87,7 @@ public static class GameSceneBuilder
             BuildScreens(scene, store, controller, bullets);
             controller.catDeath = DeathMarker(store);
             var uiManager = BuildPopups(scene, store, ads);
+            BuildMenuAndShops(store, controller, uiManager);
 
             scene.CreateObject("SceneBindings").AddComponent<ComponentBindings>()
                 .Add(bird).Add(camera).Add(effect).Add(controller).Add(ads).Add(bullets).Add(destination).Add(createMap).Add(uiManager);
@@ -213,6 +216,20 @@ public static class GameSceneBuilder
         // Above every screen, so a video covers whatever asked for it.
         ads.overlay = PopupTemplates.BuildAdBreak(scene, art);
         return manager;
+    }
+
+    /// <summary>The menu on the start screen, the settings bar, the first level's tutorial panel, the buy-a-skin
+    /// overlay and the two shops' templates (the shops are made on first opening).</summary>
+    private static void BuildMenuAndShops(ResourceStore store, _GameController controller, _UIManager manager)
+    {
+        var menuArt = MenuScreens.Art.Load(store);
+        var catShopButton = MenuScreens.BuildMenu(controller.menuUI!, controller, menuArt);
+        controller.tutorial = MenuScreens.Tutorial(store, menuArt);
+        controller.tutorialBuyItem = MenuScreens.TutorialBuyItem(catShopButton, menuArt);
+
+        var shopArt = ShopTemplates.Art.Load(store);
+        manager.templates[(int)_TypeCanvasGroup.UI_ThemesCat] = ShopTemplates.ThemeCat(shopArt);
+        manager.templates[(int)_TypeCanvasGroup.UI_ThemesPlatform] = ShopTemplates.ThemePlatform(shopArt, ShopTemplates.GroundPreview());
     }
 
     private static void BuildTitle(SceneObject parent, Font font)
