@@ -28,6 +28,7 @@ internal sealed class ShapeBuilder
         if (!c.ShapeDirty) return;
         _dirty.Remove(c);
         c.ShapeDirty = false;
+        c.ShapeStale = true;
     }
 
     public void Flush()
@@ -48,12 +49,37 @@ internal sealed class ShapeBuilder
         return origin != c.FrameOrigin || rot != c.FrameRotation || scale != c.FrameScale;
     }
 
+    /// <summary>
+    /// Gives a collider just attached its fixtures: the ones it had before, when it comes back to the same
+    /// owner with nothing changed (a pooled object shown again), or new ones.
+    /// </summary>
+    public void Attach(Collider c)
+    {
+        var b = c.Owner?.AetherBody ?? c.ImplicitBody;
+        if (b == null || c.FixtureBody != null || !c.Built || c.ShapeStale || c.ShapeDirty
+            || c.FixtureOwner != c.Owner || !c.ShapesCurrent || FrameChanged(c))
+        {
+            Rebuild(c);
+            return;
+        }
+        for (int i = 0; i < c.Fixtures.Count; i++) b.Add(c.Fixtures[i]);
+        c.FixtureBody = b;
+        ApplyFilter(c); // the layer or the layer matrix may have changed meanwhile
+        c.Owner?.ApplyMass();
+        if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+    }
+
     public void Rebuild(Collider c)
     {
         var b = c.Owner?.AetherBody ?? c.ImplicitBody;
         c.ShapeDirty = false;
         if (b == null) return;
-        RemoveFixtures(c, b);
+        PutAside(c);
+        c.Fixtures.Clear();
+        c.ShapeStale = false;
+        c.Built = true;
+        c.FixtureOwner = c.Owner;
+        c.FixtureBody = b;
         ComputeFrame(c, out var origin, out var rot, out var scale);
         c.FrameOrigin = origin;
         c.FrameRotation = rot;
@@ -82,21 +108,35 @@ internal sealed class ShapeBuilder
         if (!c.InWorld) return;
         int layer = CheckColliderLayer(c);
         c.FilterLayer = layer;
+        var category = (Category)(1 << layer);
+        var mask = (Category)_layers.MaskOf(layer);
         for (int i = 0; i < c.Fixtures.Count; i++)
         {
             var f = c.Fixtures[i];
-            f.CollisionCategories = (Category)(1 << layer);
-            f.CollidesWith = (Category)_layers.MaskOf(layer);
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
         }
     }
 
-    public static void RemoveFixtures(Collider c, Body b)
+    /// <summary>Takes the collider's fixtures off their body, keeping them for reuse.</summary>
+    public static void PutAside(Collider c)
     {
+        var b = c.FixtureBody;
+        if (b == null) return;
+        c.FixtureBody = null;
         if (c.Fixtures.Count == 0) return;
         // Whatever rested on these shapes must notice they are gone.
         Waking.Touching(b);
         for (int i = 0; i < c.Fixtures.Count; i++) b.Remove(c.Fixtures[i]);
+    }
+
+    /// <summary>Drops the kept fixtures for good.</summary>
+    public static void Discard(Collider c)
+    {
+        PutAside(c);
         c.Fixtures.Clear();
+        c.Built = false;
+        c.FixtureOwner = null;
     }
 
     private static void ComputeFrame(Collider c, out Vector2 origin, out float rotation, out Vector2 scale)

@@ -14,6 +14,8 @@ public sealed class TileMapCollider : Collider
     private TileMap? _map;
     private readonly List<RectI> _rects = new();
     private bool[] _filled = [];
+    private TileMap? _builtMap;
+    private int _builtVersion;
 
     /// <summary>Rectangles of the last build, in cells.</summary>
     public int RectangleCount => _rects.Count;
@@ -33,9 +35,14 @@ public sealed class TileMapCollider : Collider
 
     internal void CellsChanged() => MarkShapeDirty();
 
+    // Cells set while the collider was hidden are not heard of; the map's version tells.
+    internal override bool ShapesCurrent => _map != null && _map == _builtMap && _map.Version == _builtVersion;
+
     internal override void BuildShapes(in ColliderFrame frame, List<Shape> into)
     {
+        _builtMap = _map;
         if (_map == null) return;
+        _builtVersion = _map.Version;
         Merge(_map);
         for (int i = 0; i < _rects.Count; i++)
         {
