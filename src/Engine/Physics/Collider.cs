@@ -87,6 +87,12 @@ public abstract class Collider : Component
     /// <summary>Adds this collider's shapes, with density 1, mapped through <paramref name="frame"/> into body space.</summary>
     internal abstract void BuildShapes(in ColliderFrame frame, List<Shape> into);
 
+    /// <summary>
+    /// For a rebuild on the same body and frame: marks in <paramref name="keep"/>, per current fixture, whether
+    /// it is still right, and adds the shapes that are new. False when the collider cannot tell (all are rebuilt).
+    /// </summary>
+    internal virtual bool BuildChangedShapes(in ColliderFrame frame, int fixtureCount, List<bool> keep, List<Shape> into) => false;
+
     internal override void EngineEnabled()
     {
         World = Scene.GetSystem<PhysicsWorld>();

@@ -12,6 +12,7 @@ internal sealed class ShapeBuilder
     private readonly LayerMatrix _layers;
     private readonly List<Collider> _dirty = new();
     private readonly List<Shape> _shapes = new();
+    private readonly List<bool> _keep = new();
 
     public ShapeBuilder(LayerMatrix layers) => _layers = layers;
 
@@ -74,19 +75,41 @@ internal sealed class ShapeBuilder
         var b = c.Owner?.AetherBody ?? c.ImplicitBody;
         c.ShapeDirty = false;
         if (b == null) return;
-        PutAside(c);
-        c.Fixtures.Clear();
+        ComputeFrame(c, out var origin, out var rot, out var scale);
+        var frame = new ColliderFrame(origin, rot, scale);
+        bool sameFrame = c.FixtureBody == b && origin == c.FrameOrigin && rot == c.FrameRotation && scale == c.FrameScale;
+        _shapes.Clear();
+        _keep.Clear();
+        // A broken tile changes one or two of a map's rectangles: the others keep their fixtures.
+        if (sameFrame && scale.X != 0 && scale.Y != 0 && c.BuildChangedShapes(frame, c.Fixtures.Count, _keep, _shapes))
+        {
+            Waking.Touching(b);
+            int kept = 0;
+            for (int i = 0; i < c.Fixtures.Count; i++)
+            {
+                var f = c.Fixtures[i];
+                if (_keep[i]) c.Fixtures[kept++] = f;
+                else b.Remove(f);
+            }
+            c.Fixtures.RemoveRange(kept, c.Fixtures.Count - kept);
+            for (int i = 0; i < kept; i++) ApplyMaterial(c, c.Fixtures[i]);
+        }
+        else
+        {
+            PutAside(c);
+            c.Fixtures.Clear();
+            c.FrameOrigin = origin;
+            c.FrameRotation = rot;
+            c.FrameScale = scale;
+            _shapes.Clear();
+            if (scale.X != 0 && scale.Y != 0) c.BuildShapes(frame, _shapes);
+        }
+        _keep.Clear();
         c.ShapeStale = false;
         c.Built = true;
         c.FixtureOwner = c.Owner;
         c.FixtureBody = b;
-        ComputeFrame(c, out var origin, out var rot, out var scale);
-        c.FrameOrigin = origin;
-        c.FrameRotation = rot;
-        c.FrameScale = scale;
         c.FilterLayer = CheckColliderLayer(c);
-        _shapes.Clear();
-        if (scale.X != 0 && scale.Y != 0) c.BuildShapes(new ColliderFrame(origin, rot, scale), _shapes);
         for (int i = 0; i < _shapes.Count; i++)
         {
             var f = b.CreateFixture(_shapes[i]);
@@ -99,8 +122,16 @@ internal sealed class ShapeBuilder
             c.Fixtures.Add(f);
         }
         _shapes.Clear();
+        ApplyFilter(c);
         c.Owner?.ApplyMass();
         if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+    }
+
+    private static void ApplyMaterial(Collider c, Fixture f)
+    {
+        if (f.IsSensor != c.IsTrigger) f.IsSensor = c.IsTrigger;
+        if (f.Friction != c.Friction) f.Friction = c.Friction;
+        if (f.Restitution != c.Bounciness) f.Restitution = c.Bounciness;
     }
 
     public void ApplyFilter(Collider c)

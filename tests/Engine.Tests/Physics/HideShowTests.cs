@@ -188,6 +188,38 @@ public class HideShowTests
     }
 
     [Fact]
+    public void A_broken_cell_rebuilds_only_the_rectangles_it_changed()
+    {
+        var block = new TileAsset("block", Sprite.Whole(Texture.FromPixels("px", 4, 4, new byte[4 * 4 * 4])));
+        var scene = new Scene();
+        var o = scene.CreateObject("map");
+        var map = o.AddComponent<TileMap>();
+        for (int x = 0; x < 6; x++) map.SetTile(new CellPos(x, 0), block);
+        map.SetTile(new CellPos(0, 1), block);
+        map.SetTile(new CellPos(5, 1), block);
+        var tiles = o.AddComponent<TileMapCollider>();
+        var (over, _) = Box(scene, new Vector2(3f, 1.6f));
+        var (beside, _) = Box(scene, new Vector2(4.5f, 1.6f));
+        scene.Step(30);
+        Assert.Equal(3, tiles.RectangleCount);
+        var column = tiles.Fixtures[1]; // (0, 1), above the left end of the floor
+
+        map.SetTile(new CellPos(5, 1), null);
+        map.SetTile(new CellPos(2, 0), null);
+        map.SetTile(new CellPos(3, 0), null);
+        scene.Step(90);
+
+        Assert.Equal(3, tiles.RectangleCount); // the floor split in two, the left column kept
+        Assert.Equal(3, tiles.Fixtures.Count);
+        Assert.Contains(column, tiles.Fixtures);
+        Assert.True(over.Transform.Position.Y < -2, "falls through the hole");
+        Assert.Equal(1.48f, beside.Transform.Position.Y, 1);
+        var world = scene.GetSystem<PhysicsWorld>();
+        Assert.True(world.RayCast(new Vector2(5.5f, 3), -Vector2.UnitY, 10, out var hit));
+        Assert.Equal(1f, hit.Point.Y, 2);
+    }
+
+    [Fact]
     public void Destroying_a_hidden_object_lets_its_kept_bodies_go()
     {
         var scene = new Scene();
