@@ -7,7 +7,7 @@ namespace Tumblepaw.Engine.Raylib;
 /// <summary>
 /// Reads the finger from the devices once per display frame: the left mouse button or the first touch,
 /// Space or the up arrow, or a gamepad's A button, as a held finger; Escape, Backspace or a gamepad's B
-/// as the back key.
+/// as the back key; the left and right arrows for turning menu pages.
 /// </summary>
 internal sealed class RaylibPointerInput
 {
@@ -33,7 +33,9 @@ internal sealed class RaylibPointerInput
             BackKeyPressed: RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace),
             PadADown: padADown,
             PadAPressed: padAPressed,
-            PadBPressed: padBPressed);
+            PadBPressed: padBPressed,
+            LeftKeyPressed: RL.IsKeyPressed(KeyboardKey.Left),
+            RightKeyPressed: RL.IsKeyPressed(KeyboardKey.Right));
         var window = touch ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         var position = Letterbox.WindowToView(window, viewInWindow, viewWidth, viewHeight);
         FingerMapper.SampleInto(Latch, sample, position);

@@ -29,7 +29,11 @@ public class GameLevelsTests
         int coins = save.Load<int>(_KeyDataGame.keyCoin);
         Assert.Equal(results.Sum(r => r.Coins), coins);
         Assert.True(results[2].Coins >= 2000, $"the gift on reaching level 3: {results[2]}");
-        Assert.True(coins > 2000, "coins beyond the gift");
+        // Level 3's start screen runs the buy-a-skin tutorial, which spends 2000 of them on a skin worn from then on.
+        Assert.True(save.Load<bool>(_KeyDataGame.keyTutorialBuyItem));
+        Assert.Equal(2, save.Load<List<byte>>(_KeyDataGame.keyListThemCats).Count);
+        Assert.Equal(save.Load<List<byte>>(_KeyDataGame.keyListThemCats)[1], save.Load<byte>(_KeyDataGame.keyThemeCat));
+        Assert.True(coins + 2000 > 2000, "coins beyond the gift");
         // The score is carried from level to level in the save; only bullets breaking blocks add to it, and these
         // levels have none, so it is carried as 0.
         Assert.Equal("uint16", save.DescribeStoredType(_KeyDataGame.keyScoreCurrent));

@@ -62,7 +62,14 @@ public sealed class HeadlessRunner
     /// <summary>Presses the back key at the next frame.</summary>
     public void BackNext() => _pendingBack = true;
 
-    private bool _pendingPress, _pendingRelease, _pendingBack;
+    /// <summary>Presses the left or the right arrow key at the next frame.</summary>
+    public void ArrowNext(bool isLeft)
+    {
+        if (isLeft) _pendingLeft = true;
+        else _pendingRight = true;
+    }
+
+    private bool _pendingPress, _pendingRelease, _pendingBack, _pendingLeft, _pendingRight;
 
     private void StepOne(InputScript? script)
     {
@@ -113,6 +120,8 @@ public sealed class HeadlessRunner
         }
 
         Scene.Input.Feed(pressed, _held, released, _position, back);
+        Scene.Input.FeedArrows(_pendingLeft, _pendingRight);
+        _pendingLeft = _pendingRight = false;
         Finish(frame);
     }
 

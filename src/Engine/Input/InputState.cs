@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tumblepaw.Engine;
 
-/// <summary>The input snapshot of one frame: the primary pointer (mouse, touch or hold key) and the back key.</summary>
+/// <summary>The input snapshot of one frame: the primary pointer (mouse, touch or hold key), the back key and the arrow keys.</summary>
 public sealed class InputState
 {
     private bool _heldLastFrame;
@@ -22,6 +22,12 @@ public sealed class InputState
     /// <summary>The back key was pressed during this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The left arrow key went down during this frame (menus turn a page with it).</summary>
+    public bool LeftPressed { get; private set; }
+
+    /// <summary>The right arrow key went down during this frame.</summary>
+    public bool RightPressed { get; private set; }
+
     /// <summary>Feeds the frame from the pointer's held state; press and release edges are derived.</summary>
     public void Feed(bool held, Vector2 position, bool backPressed = false)
     {
@@ -36,7 +42,15 @@ public sealed class InputState
         PointerReleased = released;
         PointerPosition = position;
         BackPressed = backPressed;
+        LeftPressed = RightPressed = false;
         _heldLastFrame = held;
+    }
+
+    /// <summary>The arrow keys of this frame; call after <see cref="Feed(bool, bool, bool, Vector2, bool)"/>, which clears them.</summary>
+    public void FeedArrows(bool leftPressed, bool rightPressed)
+    {
+        LeftPressed = leftPressed;
+        RightPressed = rightPressed;
     }
 
     /// <summary>Nothing pressed this frame; the pointer stays where it was.</summary>

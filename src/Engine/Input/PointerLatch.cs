@@ -9,7 +9,7 @@ namespace Tumblepaw.Engine;
 /// </summary>
 public sealed class PointerLatch
 {
-    private bool _held, _pressed, _released, _back;
+    private bool _held, _pressed, _released, _back, _left, _right;
     private Vector2 _position;
 
     public bool Held => _held;
@@ -18,7 +18,7 @@ public sealed class PointerLatch
     /// Records one display frame: whether any finger source is down now, and whether any went down during
     /// the frame (a press and a release inside one display frame leave it up, yet count as a tap).
     /// </summary>
-    public void Sample(bool anyPressed, bool held, Vector2 position, bool backPressed)
+    public void Sample(bool anyPressed, bool held, Vector2 position, bool backPressed, bool leftPressed = false, bool rightPressed = false)
     {
         if (held && !_held) _pressed = true;
         else if (!held && _held) _released = true;
@@ -26,12 +26,15 @@ public sealed class PointerLatch
         _held = held;
         _position = position;
         if (backPressed) _back = true;
+        if (leftPressed) _left = true;
+        if (rightPressed) _right = true;
     }
 
     /// <summary>Feeds one fixed frame and clears the edges it was given.</summary>
     public void FeedNext(InputState input)
     {
         input.Feed(_pressed, _held, _released, _position, _back);
-        _pressed = _released = _back = false;
+        input.FeedArrows(_left, _right);
+        _pressed = _released = _back = _left = _right = false;
     }
 }

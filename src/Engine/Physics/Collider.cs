@@ -24,6 +24,14 @@ public abstract class Collider : Component
     internal PhysicsBody? Owner;
     internal Body? ImplicitBody;
 
+    // Kept while the collider is out of the simulation, so showing it again builds nothing that did not change.
+    internal Body? ParkedImplicitBody;
+    internal Body? FixtureBody;          // the body the fixtures are on; null while they are put aside
+    internal PhysicsBody? FixtureOwner;  // the owner they were built for
+    internal bool Built;
+    internal bool ShapeStale;            // changed while out of the world
+    internal int Epoch;                  // counts leaving the world; a pair from an older epoch is a new pair
+
     // What the fixtures were built from, to see when they must be built again.
     internal Vector2 FrameOrigin;
     internal float FrameRotation;
@@ -70,10 +78,20 @@ public abstract class Collider : Component
     protected void MarkShapeDirty()
     {
         if (Live && World != null) World.MarkDirty(this);
+        else ShapeStale = true;
     }
+
+    /// <summary>False when what the shapes are built from changed behind the collider's back (a tile map's cells).</summary>
+    internal virtual bool ShapesCurrent => true;
 
     /// <summary>Adds this collider's shapes, with density 1, mapped through <paramref name="frame"/> into body space.</summary>
     internal abstract void BuildShapes(in ColliderFrame frame, List<Shape> into);
+
+    /// <summary>
+    /// For a rebuild on the same body and frame: marks in <paramref name="keep"/>, per current fixture, whether
+    /// it is still right, and adds the shapes that are new. False when the collider cannot tell (all are rebuilt).
+    /// </summary>
+    internal virtual bool BuildChangedShapes(in ColliderFrame frame, int fixtureCount, List<bool> keep, List<Shape> into) => false;
 
     internal override void EngineEnabled()
     {
@@ -82,4 +100,7 @@ public abstract class Collider : Component
     }
 
     internal override void EngineDisabled() => World?.RemoveCollider(this);
+
+    // A hidden collider keeps its shapes for when it is shown again; only destruction lets them go.
+    protected override void OnDestroyed() => World?.ReleaseCollider(this);
 }

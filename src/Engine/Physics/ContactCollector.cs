@@ -10,8 +10,11 @@ namespace Tumblepaw.Engine.Physics;
 internal sealed class ContactCollector
 {
     private readonly World _world;
-    private Dictionary<ColliderPair, bool> _pairs = new();      // touching after the last step; value: a trigger pair
-    private Dictionary<ColliderPair, bool> _pairsNext = new();
+    private Dictionary<ColliderPair, PairState> _pairs = new();      // touching after the last step
+    private Dictionary<ColliderPair, PairState> _pairsNext = new();
+
+    // Epochs tell a pair that touched before one side was hidden from the same pair after it was shown again.
+    private readonly record struct PairState(bool Trigger, int EpochA, int EpochB);
 
     /// <summary>The last step's notifications, in the order to deliver them.</summary>
     public readonly List<PhysicsEvent> Events = new();
@@ -29,12 +32,17 @@ internal sealed class ContactCollector
             if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b || a == b) continue;
             var key = a.Id < b.Id ? new ColliderPair(a, b) : new ColliderPair(b, a);
             bool trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
+            var state = new PairState(trigger, key.A.Epoch, key.B.Epoch);
             // A tile map is many fixtures but one collider: one notification per collider pair.
-            if (!_pairsNext.TryAdd(key, trigger)) continue;
-            bool began = !_pairs.ContainsKey(key);
+            if (!_pairsNext.TryAdd(key, state)) continue;
+            bool known = _pairs.TryGetValue(key, out var before);
+            bool began = !known || before.EpochA != state.EpochA || before.EpochB != state.EpochB;
             if (trigger)
             {
-                if (began) Events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEntered, a, b));
+                if (!began) continue;
+                // Hidden and shown again between two steps: it left before it came back.
+                if (known && before.Trigger) Events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExited, key.A, key.B));
+                Events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEntered, a, b));
                 continue;
             }
             c.GetWorldManifold(out var normal, out var points);
@@ -48,7 +56,7 @@ internal sealed class ContactCollector
             });
         }
         foreach (var kv in _pairs)
-            if (kv.Value && !_pairsNext.ContainsKey(kv.Key))
+            if (kv.Value.Trigger && !_pairsNext.ContainsKey(kv.Key))
                 Events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExited, kv.Key.A, kv.Key.B));
         (_pairs, _pairsNext) = (_pairsNext, _pairs);
     }

@@ -25,6 +25,7 @@ public sealed class PhysicsBody : Component
     private float _angularVelocity;
 
     internal Body? AetherBody;
+    internal Body? ParkedBody;   // kept out of the simulation while hidden, reused when shown
     internal PhysicsWorld? World;
     internal readonly List<Collider> Attached = new();
 
@@ -186,6 +187,8 @@ public sealed class PhysicsBody : Component
     }
 
     internal override void EngineDisabled() => World?.RemoveBody(this);
+
+    protected override void OnDestroyed() => World?.ReleaseBody(this);
 
     internal void ApplySettings()
     {

@@ -29,8 +29,22 @@ internal sealed class PhysicsRoster
         var t = body.Transform;
         var p = t.Position2D;
         float r = t.Rotation;
-        var b = _world.CreateBody(new AVector2(p.X, p.Y), r * PhysicsWorld.DegToRad, PhysicsBody.ToAether(body.BodyKind));
-        b.Tag = body;
+        var b = body.ParkedBody;
+        if (b != null)
+        {
+            // Shown again: the body kept while hidden comes back where the object is now, at rest.
+            body.ParkedBody = null;
+            b.BodyType = PhysicsBody.ToAether(body.BodyKind);
+            b.SetTransform(new AVector2(p.X, p.Y), r * PhysicsWorld.DegToRad);
+            b.Enabled = true;
+            b.ResetDynamics();
+            b.Awake = true;
+        }
+        else
+        {
+            b = _world.CreateBody(new AVector2(p.X, p.Y), r * PhysicsWorld.DegToRad, PhysicsBody.ToAether(body.BodyKind));
+            b.Tag = body;
+        }
         body.AetherBody = b;
         body.ApplySettings();
         body.RestoreVelocity();
@@ -64,7 +78,9 @@ internal sealed class PhysicsRoster
         _scratch.AddRange(body.Attached);
         for (int i = 0; i < _scratch.Count; i++) Detach(_scratch[i]);
         Waking.Touching(b);
-        _world.Remove(b);
+        // Kept out of the simulation rather than removed, so a pooled object shown again allocates nothing.
+        b.Enabled = false;
+        body.ParkedBody = b;
         body.AetherBody = null;
         body.Driven = false;
         body.ForgetMotion();
@@ -88,8 +104,28 @@ internal sealed class PhysicsRoster
     {
         Detach(c);
         c.InWorld = false;
+        c.Epoch++;
         Colliders.Remove(c);
         _shapes.Forget(c);
+    }
+
+    /// <summary>A destroyed body lets its kept simulation body go.</summary>
+    public void ReleaseBody(PhysicsBody body)
+    {
+        if (body.AetherBody != null) RemoveBody(body);
+        if (body.ParkedBody == null) return;
+        _world.Remove(body.ParkedBody);
+        body.ParkedBody = null;
+    }
+
+    /// <summary>A destroyed collider lets its kept shapes and static body go.</summary>
+    public void ReleaseCollider(Collider c)
+    {
+        if (c.InWorld) RemoveCollider(c);
+        ShapeBuilder.Discard(c);
+        if (c.ParkedImplicitBody == null) return;
+        _world.Remove(c.ParkedImplicitBody);
+        c.ParkedImplicitBody = null;
     }
 
     private static PhysicsBody? FindOwner(Collider c)
@@ -113,17 +149,24 @@ internal sealed class PhysicsRoster
             var t = c.Transform;
             var p = t.Position2D;
             float r = t.Rotation;
-            c.ImplicitBody = _world.CreateBody(new AVector2(p.X, p.Y), r * PhysicsWorld.DegToRad, BodyType.Static);
+            var b = c.ParkedImplicitBody;
+            if (b != null)
+            {
+                c.ParkedImplicitBody = null;
+                b.SetTransform(new AVector2(p.X, p.Y), r * PhysicsWorld.DegToRad);
+                b.Enabled = true;
+            }
+            else b = _world.CreateBody(new AVector2(p.X, p.Y), r * PhysicsWorld.DegToRad, BodyType.Static);
+            c.ImplicitBody = b;
             c.SyncedPosition = p;
             c.SyncedRotation = r;
         }
-        _shapes.Rebuild(c);
+        _shapes.Attach(c);
     }
 
     private void Detach(Collider c)
     {
-        var b = c.Owner?.AetherBody ?? c.ImplicitBody;
-        if (b != null) ShapeBuilder.RemoveFixtures(c, b);
+        ShapeBuilder.PutAside(c);
         if (c.Owner != null)
         {
             c.Owner.Attached.Remove(c);
@@ -132,7 +175,8 @@ internal sealed class PhysicsRoster
         }
         if (c.ImplicitBody != null)
         {
-            _world.Remove(c.ImplicitBody);
+            c.ImplicitBody.Enabled = false;
+            c.ParkedImplicitBody = c.ImplicitBody;
             c.ImplicitBody = null;
         }
     }

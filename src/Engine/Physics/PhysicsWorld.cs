@@ -57,7 +57,18 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
     }
 
     /// <summary>Number of bodies in the simulation, implicit static ones of body-less colliders included.</summary>
-    public int BodyCount => _world.BodyList.Count;
+    public int BodyCount
+    {
+        get
+        {
+            // Hidden objects' bodies are kept, disabled, for when they are shown again.
+            var list = _world.BodyList;
+            int n = 0;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Enabled) n++;
+            return n;
+        }
+    }
 
     internal World AetherWorld => _world;
 
@@ -125,6 +136,10 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
     internal void AddCollider(Collider c) => _roster.AddCollider(c);
 
     internal void RemoveCollider(Collider c) => _roster.RemoveCollider(c);
+
+    internal void ReleaseBody(PhysicsBody body) => _roster.ReleaseBody(body);
+
+    internal void ReleaseCollider(Collider c) => _roster.ReleaseCollider(c);
 
     internal void MarkDirty(Collider c) => _shapes.MarkDirty(c);
 

@@ -12,6 +12,7 @@ internal sealed class ShapeBuilder
     private readonly LayerMatrix _layers;
     private readonly List<Collider> _dirty = new();
     private readonly List<Shape> _shapes = new();
+    private readonly List<bool> _keep = new();
 
     public ShapeBuilder(LayerMatrix layers) => _layers = layers;
 
@@ -28,6 +29,7 @@ internal sealed class ShapeBuilder
         if (!c.ShapeDirty) return;
         _dirty.Remove(c);
         c.ShapeDirty = false;
+        c.ShapeStale = true;
     }
 
     public void Flush()
@@ -48,19 +50,66 @@ internal sealed class ShapeBuilder
         return origin != c.FrameOrigin || rot != c.FrameRotation || scale != c.FrameScale;
     }
 
+    /// <summary>
+    /// Gives a collider just attached its fixtures: the ones it had before, when it comes back to the same
+    /// owner with nothing changed (a pooled object shown again), or new ones.
+    /// </summary>
+    public void Attach(Collider c)
+    {
+        var b = c.Owner?.AetherBody ?? c.ImplicitBody;
+        if (b == null || c.FixtureBody != null || !c.Built || c.ShapeStale || c.ShapeDirty
+            || c.FixtureOwner != c.Owner || !c.ShapesCurrent || FrameChanged(c))
+        {
+            Rebuild(c);
+            return;
+        }
+        for (int i = 0; i < c.Fixtures.Count; i++) b.Add(c.Fixtures[i]);
+        c.FixtureBody = b;
+        ApplyFilter(c); // the layer or the layer matrix may have changed meanwhile
+        c.Owner?.ApplyMass();
+        if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+    }
+
     public void Rebuild(Collider c)
     {
         var b = c.Owner?.AetherBody ?? c.ImplicitBody;
         c.ShapeDirty = false;
         if (b == null) return;
-        RemoveFixtures(c, b);
         ComputeFrame(c, out var origin, out var rot, out var scale);
-        c.FrameOrigin = origin;
-        c.FrameRotation = rot;
-        c.FrameScale = scale;
-        c.FilterLayer = CheckColliderLayer(c);
+        var frame = new ColliderFrame(origin, rot, scale);
+        bool sameFrame = c.FixtureBody == b && origin == c.FrameOrigin && rot == c.FrameRotation && scale == c.FrameScale;
         _shapes.Clear();
-        if (scale.X != 0 && scale.Y != 0) c.BuildShapes(new ColliderFrame(origin, rot, scale), _shapes);
+        _keep.Clear();
+        // A broken tile changes one or two of a map's rectangles: the others keep their fixtures.
+        if (sameFrame && scale.X != 0 && scale.Y != 0 && c.BuildChangedShapes(frame, c.Fixtures.Count, _keep, _shapes))
+        {
+            Waking.Touching(b);
+            int kept = 0;
+            for (int i = 0; i < c.Fixtures.Count; i++)
+            {
+                var f = c.Fixtures[i];
+                if (_keep[i]) c.Fixtures[kept++] = f;
+                else b.Remove(f);
+            }
+            c.Fixtures.RemoveRange(kept, c.Fixtures.Count - kept);
+            for (int i = 0; i < kept; i++) ApplyMaterial(c, c.Fixtures[i]);
+        }
+        else
+        {
+            PutAside(c);
+            c.Fixtures.Clear();
+            c.FrameOrigin = origin;
+            c.FrameRotation = rot;
+            c.FrameScale = scale;
+            _shapes.Clear();
+            if (scale.X != 0 && scale.Y != 0) c.BuildShapes(frame, _shapes);
+        }
+        _keep.Clear();
+        c.ShapeStale = false;
+        c.Built = true;
+        c.FixtureOwner = c.Owner;
+        c.FixtureBody = b;
+        c.FilterLayer = CheckColliderLayer(c);
         for (int i = 0; i < _shapes.Count; i++)
         {
             var f = b.CreateFixture(_shapes[i]);
@@ -73,8 +122,16 @@ internal sealed class ShapeBuilder
             c.Fixtures.Add(f);
         }
         _shapes.Clear();
+        ApplyFilter(c);
         c.Owner?.ApplyMass();
         if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+    }
+
+    private static void ApplyMaterial(Collider c, Fixture f)
+    {
+        if (f.IsSensor != c.IsTrigger) f.IsSensor = c.IsTrigger;
+        if (f.Friction != c.Friction) f.Friction = c.Friction;
+        if (f.Restitution != c.Bounciness) f.Restitution = c.Bounciness;
     }
 
     public void ApplyFilter(Collider c)
@@ -82,21 +139,35 @@ internal sealed class ShapeBuilder
         if (!c.InWorld) return;
         int layer = CheckColliderLayer(c);
         c.FilterLayer = layer;
+        var category = (Category)(1 << layer);
+        var mask = (Category)_layers.MaskOf(layer);
         for (int i = 0; i < c.Fixtures.Count; i++)
         {
             var f = c.Fixtures[i];
-            f.CollisionCategories = (Category)(1 << layer);
-            f.CollidesWith = (Category)_layers.MaskOf(layer);
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
         }
     }
 
-    public static void RemoveFixtures(Collider c, Body b)
+    /// <summary>Takes the collider's fixtures off their body, keeping them for reuse.</summary>
+    public static void PutAside(Collider c)
     {
+        var b = c.FixtureBody;
+        if (b == null) return;
+        c.FixtureBody = null;
         if (c.Fixtures.Count == 0) return;
         // Whatever rested on these shapes must notice they are gone.
         Waking.Touching(b);
         for (int i = 0; i < c.Fixtures.Count; i++) b.Remove(c.Fixtures[i]);
+    }
+
+    /// <summary>Drops the kept fixtures for good.</summary>
+    public static void Discard(Collider c)
+    {
+        PutAside(c);
         c.Fixtures.Clear();
+        c.Built = false;
+        c.FixtureOwner = null;
     }
 
     private static void ComputeFrame(Collider c, out Vector2 origin, out float rotation, out Vector2 scale)

@@ -12,8 +12,13 @@ namespace Tumblepaw.Engine.Tiles;
 public sealed class TileMapCollider : Collider
 {
     private TileMap? _map;
-    private readonly List<RectI> _rects = new();
+    private List<RectI> _rects = new();       // in the order of the collider's fixtures
+    private List<RectI> _previous = new();
+    private List<RectI> _merged = new();
     private bool[] _filled = [];
+    private TileMap? _builtMap;
+    private int _builtVersion;
+    private Vector2 _builtOffset;
 
     /// <summary>Rectangles of the last build, in cells.</summary>
     public int RectangleCount => _rects.Count;
@@ -33,16 +38,48 @@ public sealed class TileMapCollider : Collider
 
     internal void CellsChanged() => MarkShapeDirty();
 
+    // Cells set while the collider was hidden are not heard of; the map's version tells.
+    internal override bool ShapesCurrent => _map != null && _map == _builtMap && _map.Version == _builtVersion;
+
     internal override void BuildShapes(in ColliderFrame frame, List<Shape> into)
     {
+        _builtMap = _map;
+        _builtOffset = Offset;
         if (_map == null) return;
+        _builtVersion = _map.Version;
         Merge(_map);
-        for (int i = 0; i < _rects.Count; i++)
-        {
-            var r = _rects[i];
-            into.Add(BoxCollider.Rectangle(frame, new Vector2(r.X, r.Y) + Offset, new Vector2(r.X + r.W, r.Y + r.H) + Offset));
-        }
+        for (int i = 0; i < _rects.Count; i++) into.Add(Shape(frame, _rects[i]));
     }
+
+    internal override bool BuildChangedShapes(in ColliderFrame frame, int fixtureCount, List<bool> keep, List<Shape> into)
+    {
+        if (_map == null || _map != _builtMap || Offset != _builtOffset || fixtureCount != _rects.Count) return false;
+        _builtVersion = _map.Version;
+        (_previous, _rects) = (_rects, _previous);
+        Merge(_map); // into _rects
+        (_merged, _rects) = (_rects, _merged);
+        // Rectangles that stay keep their place; the new ones follow, in the order the merge found them.
+        _rects.Clear();
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            bool stays = _merged.Contains(_previous[i]);
+            keep.Add(stays);
+            if (stays) _rects.Add(_previous[i]);
+        }
+        for (int i = 0; i < _merged.Count; i++)
+        {
+            var r = _merged[i];
+            if (_previous.Contains(r)) continue;
+            _rects.Add(r);
+            into.Add(Shape(frame, r));
+        }
+        _previous.Clear();
+        _merged.Clear();
+        return true;
+    }
+
+    private PolygonShape Shape(in ColliderFrame frame, RectI r) =>
+        BoxCollider.Rectangle(frame, new Vector2(r.X, r.Y) + Offset, new Vector2(r.X + r.W, r.Y + r.H) + Offset);
 
     /// <summary>Greedy meshing: from the lowest row up, grow each free filled cell right, then the whole strip up.</summary>
     private void Merge(TileMap map)

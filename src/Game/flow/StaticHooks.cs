@@ -20,5 +20,7 @@ public static class StaticHooks
         _GroundsInThemeUI.ResetHooks();
         _BulletManager.ResetHooks();
         _TrapController.ResetHooks();
+        _ThemeCatUI.ResetHooks();
+        _MenuUI.ResetHooks();
     }
 }

@@ -119,6 +119,7 @@ public partial class _GameController : Component
         menuUI?.SetActive(true);
         distanceUI?.SetActive(false);
         SetActiveCats(false);
+        if (ShowTutorialBuyItemIfDue()) return;
         RateOrBooster();
     }
 

@@ -38,6 +38,11 @@ public static class PopupButtons
     public const string Rate = "rate";
     public const string NewVersion = "new version";
     public const string MedalReward = "medal reward";
+    public const string CatShop = "cat shop";
+    public const string PlatformShop = "platform shop";
+
+    /// <summary>The buy-a-skin overlay on the start screen; its buttons are the menu's.</summary>
+    public const string BuyASkin = "buy a skin";
 
     /// <summary>The name of the popup on top, or null when none is shown.</summary>
     public static string? OpenPopup(Scene scene)
@@ -99,7 +104,9 @@ public static class PopupButtons
             }
             if (selected) break;
         }
-        if (shown == null) return (null, null);
+        if (shown == null)
+            return controller.tutorialUIBuyItem is { IsDestroyed: false, ActiveInHierarchy: true } && controller.menuUI is { } menu
+                ? (BuyASkin, menu) : (null, null);
         return (NameOf(shownType, shown), shown);
     }
 
@@ -111,6 +118,8 @@ public static class PopupButtons
             ? OfflineGift : LevelComplete,
         _TypeCanvasGroup.UI_Rate => Rate,
         _TypeCanvasGroup.UI_GetThemeCatByMedal => MedalReward,
+        _TypeCanvasGroup.UI_ThemesCat => CatShop,
+        _TypeCanvasGroup.UI_ThemesPlatform => PlatformShop,
         _ => type.ToString(),
     };
 }

@@ -69,5 +69,7 @@ public sealed class _PopupGetThemeCatByMedal : _BasePopup
         if (isOpening || !TryLock()) return;
         _gameController.SetIsHidePopup();
         SetDisEnable();
+        // The shop's tick stays on the skin the player chose there; the reward is worn, not chosen.
+        _ThemeCatUI.SetTickHandler?.Invoke(_DataGame.themeCat);
     }
 }

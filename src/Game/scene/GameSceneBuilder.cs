@@ -64,6 +64,8 @@ public static class GameSceneBuilder
             paraBoxbrokenWhenWin = 2,
             plusScore = 10,
             indexShowMiniGame = 3,
+            // A quarter of the first unlock: four videos buy a theme, and the video button always pays something.
+            priceWatchVdeoInTheme = ShopButtons.VideoCoinsShown,
         });
 
         scene.Batch(() =>
@@ -86,6 +88,7 @@ public static class GameSceneBuilder
             BuildScreens(scene, store, controller, bullets);
             controller.catDeath = DeathMarker(store);
             var uiManager = BuildPopups(scene, store, ads);
+            BuildMenuAndShops(store, controller, uiManager);
             BuildPrompts(scene, store, controller, uiManager);
 
             scene.CreateObject("SceneBindings").AddComponent<ComponentBindings>()
@@ -236,6 +239,20 @@ public static class GameSceneBuilder
             bundleVersionCode = scene.Services.TryGet<IAppInfo>()?.VersionCode ?? 0,
         });
         scene.CreateObject("Notifications").AddComponent<_Notifications>();
+    }
+
+    /// <summary>The menu on the start screen, the settings bar, the first level's tutorial panel, the buy-a-skin
+    /// overlay and the two shops' templates (the shops are made on first opening).</summary>
+    private static void BuildMenuAndShops(ResourceStore store, _GameController controller, _UIManager manager)
+    {
+        var menuArt = MenuScreens.Art.Load(store);
+        var catShopButton = MenuScreens.BuildMenu(controller.menuUI!, controller, menuArt);
+        controller.tutorial = MenuScreens.Tutorial(store, menuArt);
+        controller.tutorialBuyItem = MenuScreens.TutorialBuyItem(catShopButton, menuArt);
+
+        var shopArt = ShopTemplates.Art.Load(store);
+        manager.templates[(int)_TypeCanvasGroup.UI_ThemesCat] = ShopTemplates.ThemeCat(shopArt);
+        manager.templates[(int)_TypeCanvasGroup.UI_ThemesPlatform] = ShopTemplates.ThemePlatform(shopArt, ShopTemplates.GroundPreview());
     }
 
     private static void BuildTitle(SceneObject parent, Font font)

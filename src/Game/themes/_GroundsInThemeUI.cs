@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.UI;
 
 namespace Tumblepaw.Game;
 
@@ -24,6 +25,12 @@ public sealed class _GroundsInThemeUI : Component
     /// <summary>Every tile of both segments.</summary>
     public SpriteRenderer[] groundUnit = [];
 
+    /// <summary>The same tiles when the strip is drawn in a shop's canvas.</summary>
+    public Image[] groundImage = [];
+
+    /// <summary>Canvas units per unit of distance, for segments that are UI elements (a tile is 100 units).</summary>
+    public const float canvasUnits = 100;
+
     internal static void ResetHooks() => ChangeSpriteHandler = null;
 
     protected override void OnCreated() => ChangeSpriteHandler = RefreshSpriteGroundUnit;
@@ -43,6 +50,7 @@ public sealed class _GroundsInThemeUI : Component
     public void RefreshSpriteGroundUnit(Sprite sprite)
     {
         foreach (var unit in groundUnit) unit.Sprite = sprite;
+        foreach (var image in groundImage) image.Sprite = sprite;
     }
 
     protected override void OnFrame() => Scroll(Scene.Time.DeltaTime);
@@ -52,6 +60,14 @@ public sealed class _GroundsInThemeUI : Component
     {
         for (int i = 0; i < ground.Length; i++)
         {
+            // In a canvas a segment moves by its anchored position, measured in tiles.
+            if (ground[i].GetComponent<RectTransform>() is { } rt)
+            {
+                float x = rt.AnchoredPosition.X - speed * dt * canvasUnits;
+                if (x / canvasUnits < deltaPosX) x += posXSetAgain * canvasUnits;
+                rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
+                continue;
+            }
             var t = ground[i].Transform;
             t.Position -= new Vector3(speed * dt, 0, 0);
             if (t.LocalPosition.X < deltaPosX) t.Position += new Vector3(posXSetAgain, 0, 0);

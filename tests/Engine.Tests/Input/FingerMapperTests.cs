@@ -49,4 +49,24 @@ public class FingerMapperTests
         Assert.Equal((false, false, false, true), Frame(new DeviceSample(PadBPressed: true)));
         Assert.Equal((true, false, true, false), Frame(new DeviceSample(PadAPressed: true)));
     }
+
+    [Fact]
+    public void An_arrow_key_reaches_one_fixed_frame_only_and_never_moves_the_finger()
+    {
+        var latch = new PointerLatch();
+        var input = new InputState();
+        (bool, bool, bool, bool) Frame(DeviceSample s)
+        {
+            FingerMapper.SampleInto(latch, s, Vector2.Zero);
+            latch.FeedNext(input);
+            return (input.LeftPressed, input.RightPressed, input.PointerPressed, input.PointerHeld);
+        }
+
+        Assert.Equal((true, false, false, false), Frame(new DeviceSample(LeftKeyPressed: true)));
+        Assert.Equal((false, false, false, false), Frame(new DeviceSample()));
+        // Two display frames before one fixed frame: the press is kept for it.
+        FingerMapper.SampleInto(latch, new DeviceSample(RightKeyPressed: true), Vector2.Zero);
+        Assert.Equal((false, true, false, false), Frame(new DeviceSample()));
+        Assert.Equal((false, false, false, false), Frame(new DeviceSample()));
+    }
 }

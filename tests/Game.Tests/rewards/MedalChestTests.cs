@@ -75,7 +75,10 @@ public class MedalChestTests
         // The cat wears it now; the saved skin in use stays.
         Assert.Equal((byte)_ThemeCat.Default, _DataGame.themeCat);
 
+        byte? tick = null;
+        _ThemeCatUI.SetTickHandler = b => tick = b;
         run.Tap(PopupButtons.Confirm);
+        Assert.Equal((byte)_ThemeCat.Default, tick);
         Assert.True(run.RunUntil(() => !popup.Object.ActiveSelf && !run.Bird.isAnyPopupshow, 120));
     }
 

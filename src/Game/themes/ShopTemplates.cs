@@ -1,0 +1,215 @@
+using System.Numerics;
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
+using Tumblepaw.Engine.UI;
+
+namespace Tumblepaw.Game;
+
+/// <summary>
+/// The two theme shops' templates, authored in code like the other popups: root (canvas, canvas group) →
+/// popup object (dimmer, body). The body holds the coin balance, the paged grid of cages with its arrows and
+/// dots, the unlock and video buttons and the close button; the platform shop also the preview strip.
+/// </summary>
+public static class ShopTemplates
+{
+    public const float BodyWidth = 960, BodyHeight = 1700;
+    public const float PageWidth = 840, PageHeight = 780;
+    public const float CageSize = 230, CageStep = 270, IconSize = 160;
+    public const string textTitleCat = "SKINS";
+    public const string textTitlePlatform = "THEMES";
+    public const byte pagesCat = 4, pagesPlatform = 3;
+
+    private static readonly Color Ink = Color.FromBytes(59, 42, 74);
+    private static readonly Color Gold = Color.FromBytes(255, 200, 61);
+    private static readonly Color Dimmer = Color.FromBytes(20, 12, 30);
+    private static readonly Color Sky = Color.FromBytes(150, 205, 245);
+
+    /// <summary>The art the shops draw with, loaded once.</summary>
+    public sealed class Art
+    {
+        public required Font Font { get; init; }
+        public required Sprite Panel, Title, BtnCanClick, BtnCantClick, BtnVideo, IconCoin, IconVideo, IconClose, Notice, Tick, Hold, Cover, Dot;
+        public required Texture ArrowLeft, ArrowRight;
+
+        public static Art Load(ResourceStore store) => new()
+        {
+            Font = store.Load<Font>(GameSceneBuilder.FontPath),
+            Panel = store.Load<Sprite>("Image/UI/panel"),
+            Title = store.Load<Sprite>("Image/UI/panel-title"),
+            BtnCanClick = store.Load<Sprite>(_SpriteCachePutOnTheScene.pathBtnCanClick),
+            BtnCantClick = store.Load<Sprite>(_SpriteCachePutOnTheScene.pathBtnCantClick),
+            BtnVideo = store.Load<Sprite>(_SpriteCachePutOnTheScene.pathBtnVideoClick),
+            IconCoin = store.Load<Sprite>("Image/UI/icon-coin"),
+            IconVideo = store.Load<Sprite>("Image/UI/icon-video"),
+            IconClose = store.Load<Sprite>("Image/UI/icon-close"),
+            Notice = store.Load<Sprite>("Image/UI/notice"),
+            Tick = store.Load<Sprite>("Image/UI/tick"),
+            Hold = store.Load<Sprite>(_SpriteCache.pathItemHold),
+            Cover = store.Load<Sprite>(_SpriteCache.pathItemCover),
+            Dot = store.Load<Sprite>(_SpriteCache.pathDotBlack),
+            ArrowLeft = store.Load<Texture>("Image/UI/arrow-left"),
+            ArrowRight = store.Load<Texture>("Image/UI/arrow-right"),
+        };
+    }
+
+    public static Template ThemeCat(Art art) => new("UI_ThemeCat", root =>
+    {
+        var (popupObject, body) = Shell(root, "ThemeCatUI", art, textTitleCat);
+        var shop = popupObject.AddComponent<_ThemeCatUI>();
+        Fill(shop, popupObject, body, art, pagesCat);
+        var tick = UiBuild.Image(body.Object, "Tick", new RectF(0, 0, 84, 84), Color.White, art.Tick);
+        tick.RaycastTarget = false;
+        tick.GetComponent<RectTransform>()!.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
+        shop.tick = tick.Object;
+    });
+
+    /// <param name="preview">the scrolling ground the shop makes on its first opening</param>
+    public static Template ThemePlatform(Art art, Template preview) => new("UI_ThemePlatform", root =>
+    {
+        var (popupObject, body) = Shell(root, "ThemePlatformUI", art, textTitlePlatform);
+        var shop = popupObject.AddComponent<_ThemePlatformUI>();
+        Fill(shop, popupObject, body, art, pagesPlatform);
+        shop.previewTemplate = preview;
+        shop.previewParent = UiBuild.Element(body.Object, "Preview", new RectF(60, 1110, PageWidth, 200)).Object;
+    });
+
+    /// <summary>The preview: sky and two segments of nine ground tiles that leapfrog, clipped to the window. The
+    /// strip starts 60 units left of the window, so the window is covered wherever the segments are.</summary>
+    public static Template GroundPreview() => new("Hud_platform", o =>
+    {
+        o.AddComponent<RectTransform>().Stretch();
+        o.AddComponent<RectMask>();
+        var sky = UiBuild.Image(o, "Sky", new RectF(0, 0, PageWidth, 200), Sky);
+        sky.GetComponent<RectTransform>()!.Stretch();
+        sky.RaycastTarget = false;
+        var ground = o.AddComponent<_GroundsInThemeUI>();
+        ground.speed = 1.5f;
+        var strip = UiBuild.Element(o, "Strip", new RectF(-60, 0, PageWidth, 200)).Object;
+        var segments = new SceneObject[2];
+        var units = new List<Image>();
+        for (int s = 0; s < 2; s++)
+        {
+            var seg = o.Scene.CreateObject("Ground " + s, strip).AddComponent<RectTransform>()
+                .Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(s * _GroundsInThemeUI.posXSetAgain * 50, 0), new Vector2(900, 100));
+            for (int t = 0; t < 9; t++)
+            {
+                var tile = UiBuild.Image(seg.Object, "Tile", new RectF(t * 100 - 1, 0, 102, 100), Color.White);
+                tile.RaycastTarget = false;
+                units.Add(tile);
+            }
+            segments[s] = seg.Object;
+        }
+        ground.ground = segments;
+        ground.groundImage = units.ToArray();
+    });
+
+    private static void Fill(_PopupThemeController shop, SceneObject popupObject, RectTransform body, Art art, byte pages)
+    {
+        shop.content = body;
+        shop.panel = popupObject.Children[0].GetComponent<Image>();
+        shop.spCanClick = art.BtnCanClick;
+        shop.spCantClick = art.BtnCantClick;
+
+        // Balance.
+        var coinRow = UiBuild.Element(body.Object, "Coins", new RectF(BodyWidth / 2 - 220, 1340, 440, 110)).Object;
+        Picture(coinRow, "Coin", new RectF(0, 5, 100, 100), art.IconCoin);
+        shop.textCoin = UiBuild.Label(coinRow, "Text", new RectF(110, 0, 330, 110), "0", 80, Gold, art.Font, HorizontalAlign.Left);
+
+        // The grid: pages side by side, nine cages each.
+        var view = UiBuild.ScrollView(body.Object, "Grid", new RectF(60, 300, PageWidth, PageHeight), PageWidth * pages);
+        view.Movement = ScrollMovement.Elastic;
+        var grid = view.Object.AddComponent<_ViewScrollRect>();
+        grid.scrollView = view;
+        grid.numGrid = pages;
+        grid.deltaX = 0.004f;
+        var cages = new Image[pages * _PopupThemeController.cagesPerPage];
+        for (int i = 0; i < cages.Length; i++)
+        {
+            int page = i / 9, cell = i % 9, col = cell % 3, row = cell / 3;
+            float cx = page * PageWidth + PageWidth / 2 + (col - 1) * CageStep, cy = PageHeight / 2 - (row - 1) * CageStep;
+            var cage = Centred(view.Content!.Object, "Cage " + i, cx, cy, CageSize, CageSize);
+            var image = cage.AddComponent<Image>();
+            image.Sprite = art.Cover;
+            var icon = Centred(cage, "Icon", CageSize / 2, CageSize / 2 + 6, IconSize, IconSize);
+            icon.AddComponent<Image>().PreserveAspect = true;
+            icon.AddComponent<Button>();
+            cages[i] = image;
+        }
+        shop.imageCage = cages;
+
+        grid.btnLeft = Arrow(body.Object, "left", 20, 300 + PageHeight / 2, art.ArrowLeft);
+        grid.btnRight = Arrow(body.Object, "right", BodyWidth - 20, 300 + PageHeight / 2, art.ArrowRight);
+        var dots = new Image[pages];
+        for (int p = 0; p < pages; p++)
+        {
+            var d = UiBuild.Image(body.Object, "Dot " + p, new RectF(BodyWidth / 2 + (p - (pages - 1) / 2f) * 56 - 18, 250, 36, 36), Color.White, art.Dot);
+            d.RaycastTarget = false;
+            dots[p] = d;
+        }
+        grid.dotImage = dots;
+        shop.viewScrollRect = grid;
+
+        // Unlock: its first child is the coin icon.
+        var unlock = Centred(body.Object, ShopButtons.Unlock, 280, 140, 370, 160);
+        var unlockImage = unlock.AddComponent<Image>();
+        unlockImage.Sprite = art.BtnCanClick;
+        unlock.AddComponent<Button>();
+        Picture(unlock, "Coin", new RectF(40, 35, 90, 90), art.IconCoin);
+        shop.textCoinUnlock = UiBuild.Label(unlock, "Price", new RectF(120, 0, 230, 160), "0", 70, Color.White, art.Font);
+        var notice = Picture(unlock, "Notice", new RectF(310, 110, 70, 70), art.Notice);
+        shop.noticeBtnRandom = notice.Object;
+        shop.btnUnlock = unlockImage;
+
+        var video = Centred(body.Object, ShopButtons.Video, 680, 140, 370, 160);
+        video.AddComponent<Image>().Sprite = art.BtnVideo;
+        shop.btnVideo = video.AddComponent<Button>();
+        Picture(video, "Video Icon", new RectF(40, 35, 90, 90), art.IconVideo);
+        UiBuild.Label(video, "Text", new RectF(120, 0, 230, 160), "+" + ShopButtons.VideoCoinsShown, 64, Color.White, art.Font);
+
+        var close = Centred(body.Object, ShopButtons.Close, BodyWidth - 40, BodyHeight - 20, 130, 130);
+        close.AddComponent<Image>().Sprite = art.IconClose;
+        shop.btnClose = close.AddComponent<Button>();
+    }
+
+    private static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title)
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<Canvas>().SortingOrder = 2;
+        root.AddComponent<CanvasGroup>();
+        var popup = UiBuild.Stretched(root, popupName).Object;
+        var dim = UiBuild.Image(popup, "Panel", Canvas.ReferenceRect, Dimmer);
+        dim.GetComponent<RectTransform>()!.Stretch();
+        var body = popup.Scene.CreateObject("Content", popup).AddComponent<RectTransform>()
+            .Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -60), new Vector2(BodyWidth, BodyHeight));
+        body.Object.AddComponent<Image>().Sprite = art.Panel;
+        var ribbon = UiBuild.Image(body.Object, "Title Ribbon", new RectF(-40, BodyHeight - 170, BodyWidth + 80, 220), Color.White, art.Title);
+        ribbon.RaycastTarget = false;
+        UiBuild.Label(ribbon.Object, "Title", new RectF(0, 20, BodyWidth + 80, 190), title, 84, Color.White, art.Font);
+        return (popup, body);
+    }
+
+    private static SceneObject Centred(SceneObject parent, string name, float cx, float cy, float w, float h)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(cx, cy), new Vector2(w, h));
+        return o;
+    }
+
+    private static RawImage Arrow(SceneObject parent, string name, float cx, float cy, Texture texture)
+    {
+        var o = Centred(parent, name, cx, cy, 90, 120);
+        var image = o.AddComponent<RawImage>();
+        image.Texture = texture;
+        o.AddComponent<Button>();
+        return image;
+    }
+
+    private static Image Picture(SceneObject parent, string name, RectF rect, Sprite sprite)
+    {
+        var image = UiBuild.Image(parent, name, rect, Color.White, sprite);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+}
