@@ -113,6 +113,31 @@ public class RatingDialogTests
     }
 
     [Fact]
+    public void Submitting_without_a_star_sends_the_mail_and_logs_the_count_last_chosen()
+    {
+        using var run = AtLevel(5);
+        Assert.True(run.WaitFor(PopupButtons.Rate, 120));
+        run.Tap(PopupButtons.Submit);
+        Assert.Equal(["Close"], RateEvents(run));
+        Assert.True(run.RunUntil(() => !Dialog(run).Object.ActiveSelf && !run.Bird.isAnyPopupshow, 120));
+
+        // Taps once the dialog has grown: at scale 0 nothing can be hit.
+        run.Controller.OnClickRateUs();
+        run.Run(30);
+        run.Tap(PopupButtons.Star(5));
+        run.Tap(PopupButtons.Star(2));
+        run.Tap(PopupButtons.NoThanks);
+        Assert.True(run.RunUntil(() => !Dialog(run).Object.ActiveSelf && !run.Bird.isAnyPopupshow, 120));
+
+        run.Controller.OnClickRateUs();
+        run.Run(30);
+        run.Tap(PopupButtons.Submit);
+        Assert.Equal(["Close", "Close", "Rate_2"], RateEvents(run));
+        Assert.Equal(2, run.Platform.UrlOpener.Opened.Count);
+        Assert.All(run.Platform.UrlOpener.Opened, url => Assert.StartsWith("mailto:", url));
+    }
+
+    [Fact]
     public void A_bad_feedback_address_opens_nothing_and_says_why()
     {
         using var run = AtLevel(5);
