@@ -7,6 +7,7 @@ using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
 using Tumblepaw.Game;
 using RL = Raylib_cs.Raylib;
 
@@ -29,10 +30,13 @@ public class EffectsWindowFrameBenchmark
     private Scene _scene = null!;
     private RaylibGraphics _graphics = null!;
     private DrawPasses _passes = null!;
+    private ResourcePreloader _preloader = null!;
     private _EffectController _effect = null!;
     private _BulletManager _bullets = null!;
     private _Bird _bird = null!;
     private readonly double[] _ms = new double[Frames];
+    private double _worstEver;
+    private int _invocations, _worstEverInvocation, _worstEverFrame;
 
     [GlobalSetup]
     public void Setup()
@@ -49,6 +53,9 @@ public class EffectsWindowFrameBenchmark
         var services = _platform.CreateRegistry();
         services.Set<IAudioBackend>(new SilentAudioBackend());
         _scene = GameSceneBuilder.Build(services);
+        // As the window host does: what the game loaded is uploaded before it is first drawn.
+        _preloader = new ResourcePreloader(services.Get<ResourceStore>(), _graphics);
+        _preloader.Update();
         for (int i = 0; i < 90; i++) _scene.Step();
         // Start the run with a tap, so the HUD is up and bullets may fly.
         _scene.Input.Feed(true, new Vector2(270, 600));
@@ -86,6 +93,7 @@ public class EffectsWindowFrameBenchmark
         // Only level 0 exists here: a win plays it again.
         if (_DataGame.map != 0) _DataGame.map = 0;
         _scene.Step();
+        _preloader.Update();
         RL.BeginDrawing();
         _passes.DrawAll(_graphics);
         RL.EndDrawing();
@@ -101,6 +109,9 @@ public class EffectsWindowFrameBenchmark
             Frame(i);
             _ms[i] = watch.Elapsed.TotalMilliseconds;
         }
+        _invocations++;
+        for (int i = 0; i < Frames; i++)
+            if (_ms[i] > _worstEver) (_worstEver, _worstEverInvocation, _worstEverFrame) = (_ms[i], _invocations, i);
     }
 
     [GlobalCleanup]
@@ -108,9 +119,10 @@ public class EffectsWindowFrameBenchmark
     {
         var sorted = (double[])_ms.Clone();
         Array.Sort(sorted);
-        Console.WriteLine($"// effects window frame: median {sorted[Frames / 2]:F3} ms, worst {sorted[^1]:F3} ms of {Frames}");
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "tumblepaw-effects-window-frame.txt"),
-            $"median {sorted[Frames / 2]:F3} ms, worst {sorted[^1]:F3} ms of {Frames}\n");
+        var line = $"median {sorted[Frames / 2]:F3} ms, worst {sorted[^1]:F3} ms of {Frames}; "
+            + $"worst of all {_invocations} invocations {_worstEver:F3} ms (invocation {_worstEverInvocation}, frame {_worstEverFrame})";
+        Console.WriteLine($"// effects window frame: {line}");
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), "tumblepaw-effects-window-frame.txt"), line + "\n");
         StaticHooks.ResetAll();
         _scene.Unload();
         _graphics.Dispose();
