@@ -17,7 +17,10 @@ namespace Tumblepaw.Bench;
 /// The window's frame (one fixed step and the drawing, presented) at 540x960 with every effect playing at
 /// once: a burst, Perfect and "+N" labels, the cat-death and broken-box, broken-ground and revive effects
 /// and flying coins, kept going for the whole measurement. One invocation is 600 frames; the median and the
-/// worst single frame of the last invocation are printed at the end.
+/// worst single frame of the last invocation are printed at the end, with the same for the step and draw calls
+/// alone (the rest is the software GPU rendering and presenting, which a busy machine makes jumpy), and the
+/// worst frame of every invocation, warm-ups included, since a one-off spike lands in whichever one ran it.
+/// The textures the game loaded are uploaded before the first frame, as the window host does.
 /// Needs a display: xvfb-run -a dotnet run -c Release --project bench/Tumblepaw.Bench -- --filter '*EffectsWindow*'
 /// </summary>
 [SimpleJob(warmupCount: 2, iterationCount: 5, invocationCount: 1)]
@@ -35,6 +38,9 @@ public class EffectsWindowFrameBenchmark
     private _BulletManager _bullets = null!;
     private _Bird _bird = null!;
     private readonly double[] _ms = new double[Frames];
+    // The step and the draw calls, before the software GPU renders and presents the frame.
+    private readonly double[] _ourMs = new double[Frames];
+    private readonly Stopwatch _watch = new();
     private double _worstEver;
     private int _invocations, _worstEverInvocation, _worstEverFrame;
 
@@ -96,18 +102,18 @@ public class EffectsWindowFrameBenchmark
         _preloader.Update();
         RL.BeginDrawing();
         _passes.DrawAll(_graphics);
+        _ourMs[i] = _watch.Elapsed.TotalMilliseconds;
         RL.EndDrawing();
     }
 
     [Benchmark(Description = "600 window frames, every effect at once")]
     public void SixHundredFrames()
     {
-        var watch = new Stopwatch();
         for (int i = 0; i < Frames; i++)
         {
-            watch.Restart();
+            _watch.Restart();
             Frame(i);
-            _ms[i] = watch.Elapsed.TotalMilliseconds;
+            _ms[i] = _watch.Elapsed.TotalMilliseconds;
         }
         _invocations++;
         for (int i = 0; i < Frames; i++)
@@ -119,7 +125,10 @@ public class EffectsWindowFrameBenchmark
     {
         var sorted = (double[])_ms.Clone();
         Array.Sort(sorted);
-        var line = $"median {sorted[Frames / 2]:F3} ms, worst {sorted[^1]:F3} ms of {Frames}; "
+        var ours = (double[])_ourMs.Clone();
+        Array.Sort(ours);
+        var line = $"median {sorted[Frames / 2]:F3} ms, worst {sorted[^1]:F3} ms of {Frames} "
+            + $"(step and draw calls: median {ours[Frames / 2]:F3} ms, worst {ours[^1]:F3} ms); "
             + $"worst of all {_invocations} invocations {_worstEver:F3} ms (invocation {_worstEverInvocation}, frame {_worstEverFrame})";
         Console.WriteLine($"// effects window frame: {line}");
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "tumblepaw-effects-window-frame.txt"), line + "\n");
