@@ -1,5 +1,5 @@
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.UI;
+using Tumblepaw.Engine.Storage;
 
 namespace Tumblepaw.Game;
 
@@ -19,7 +19,7 @@ public partial class _GameController
     public void DecideRate()
     {
         short map = _DataGame.map;
-        var settings = Scene.Services.TryGet<Tumblepaw.Engine.Storage.SettingsStore>();
+        var settings = Scene.Services.TryGet<SettingsStore>();
         if (map > 14) isShowRate = false;
         else if (!_DataGame.isRate4_5Stars && map == 5 && settings != null && settings.Get(rateKey) == 0)
         {
