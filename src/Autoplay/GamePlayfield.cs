@@ -63,6 +63,9 @@ public sealed class GamePlayfield : IPlayfield
             PopupButtons.CatShop => _scene.FindComponent<_GameController>(includeHidden: true) is { isTutorialbuyItem: true }
                 ? ShopButtons.Unlock : ShopButtons.Close,
             PopupButtons.PlatformShop => ShopButtons.Close,
+            // Three cages, then leave; the score reward is taken single.
+            PopupButtons.MiniGame => PopupButtons.TryFind(_scene, PopupButtons.NoThanks, out _) ? PopupButtons.NoThanks : PopupButtons.Cage,
+            PopupButtons.ScoreReward => PopupButtons.NoThanks,
             _ => PopupButtons.Leave,
         };
         return want != null && PopupButtons.TryFind(_scene, want, out viewPosition);

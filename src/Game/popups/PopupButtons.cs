@@ -21,6 +21,7 @@ public static class PopupButtons
     public const string Leave = "leave";
     public const string Video = "video";
     public const string CloseAd = "close ad";
+    public const string Cage = "cage";
 
     // Popup names.
     public const string AdBreak = "ad break";
@@ -30,6 +31,8 @@ public static class PopupButtons
     public const string OfflineGift = "offline gift";
     public const string CatShop = "cat shop";
     public const string PlatformShop = "platform shop";
+    public const string MiniGame = "mini-game";
+    public const string ScoreReward = "score reward";
 
     /// <summary>The buy-a-skin overlay on the start screen; its buttons are the menu's.</summary>
     public const string BuyASkin = "buy a skin";
@@ -106,6 +109,8 @@ public static class PopupButtons
             ? OfflineGift : LevelComplete,
         _TypeCanvasGroup.UI_ThemesCat => CatShop,
         _TypeCanvasGroup.UI_ThemesPlatform => PlatformShop,
+        _TypeCanvasGroup.UI_MiniGame => MiniGame,
+        _TypeCanvasGroup.UI_RewardHighScore => ScoreReward,
         _ => type.ToString(),
     };
 }
