@@ -21,7 +21,7 @@ public sealed class RandomLine
         for (byte line = 0; line < 3; line++) listLine.Add(line);
         for (int i = 0; i < 2; i++)
         {
-            int pick = (int)(_random.NextUInt() % (uint)listLine.Count);
+            int pick = (int)_RandomValueCoinInMiniGame.UniformBelow(ref _random, (uint)listLine.Count);
             arrLineRandom[i] = listLine[pick];
             listLine.RemoveAt(pick);
         }

@@ -61,7 +61,7 @@ public sealed class _RandomValueCoinInMiniGame
     public byte GetColumnRandom(byte line)
     {
         int max = GetMaxRatioInLine(line);
-        int r = (int)(_random.NextUInt() % (uint)(max + 1));
+        int r = (int)UniformBelow(ref _random, (uint)(max + 1));
         byte column = columnActive[^1];
         for (int i = 0; i < valueRatioCurrent.Count; i++)
             if (valueRatioCurrent[i] > r)
@@ -89,6 +89,9 @@ public sealed class _RandomValueCoinInMiniGame
         }
         return sum;
     }
+
+    /// <summary>Uniform in [0, n), from the generator's high bits, which are its best.</summary>
+    internal static uint UniformBelow(ref DeterministicRandom random, uint n) => (uint)(((ulong)random.NextUInt() * n) >> 32);
 
     private void ResetState()
     {
