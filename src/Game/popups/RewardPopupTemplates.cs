@@ -18,7 +18,7 @@ public static class RewardPopupTemplates
     public const string textNoThanks = "NO, THANKS!";
 
     public const int CageColumns = 3, CageRows = 3;
-    public const float CageWidth = 210, CageHeight = 240;
+    public const float CageWidth = 210, CageHeight = 205;
 
     private static readonly Color Ink = Color.FromBytes(59, 42, 74);
     private static readonly Color Gold = Color.FromBytes(255, 200, 61);
@@ -48,28 +48,34 @@ public static class RewardPopupTemplates
         for (int row = 0; row < CageRows; row++)
             for (int column = 0; column < CageColumns; column++)
             {
-                float cx = BodyWidth / 2 + (column - 1) * 270, cy = 850 - row * 265;
+                float cx = BodyWidth / 2 + (column - 1) * 270, cy = 835 - row * 250;
                 var button = CentredButton(body, PopupButtons.Cage, cx, cy, CageWidth, CageHeight, art.CageClosed);
                 button.GetComponent<Image>()!.PreserveAspect = true;
+                // An opened cage takes no taps but keeps its colours.
+                button.DisabledTint = Color.White;
                 var cage = button.Object.AddComponent<_Cage>();
                 cage.miniGame = popup;
                 cage.spClosed = art.CageClosed;
                 cage.spOpened = art.CageOpened;
-                cage.imageCoin = Picture(button.Object, "Coin", new RectF(10, 8, 60, 60), art.Popup.IconCoin);
-                cage.txtcoin = Text(button.Object, "Amount", "0", 58, Gold, font, new RectF(60, 0, CageWidth - 60, 76));
+                var prize = UiBuild.Image(button.Object, "Prize", new RectF(5, -22, CageWidth - 10, 76), Color.White, art.Popup.BtnBlue);
+                prize.RaycastTarget = false;
+                cage.prize = prize.Object;
+                cage.imageCoin = Picture(prize.Object, "Coin", new RectF(12, 10, 56, 56), art.Popup.IconCoin);
+                cage.txtcoin = Text(prize.Object, "Amount", "0", 54, Color.White, font, new RectF(62, 0, CageWidth - 82, 76));
                 cage.button = button;
                 cages[row * CageColumns + column] = cage;
             }
         popup.cages = cages;
 
-        var video = CentredButton(body, PopupButtons.Video, 285, 150, 430, 150, art.Popup.BtnVideo);
-        Picture(video.Object, "Video Icon", new RectF(30, 35, 80, 80), art.Popup.IconVideo);
-        Text(video.Object, "Text", textMoreCages, 60, Color.White, font, new RectF(100, 0, 330, 150));
+        var video = CentredButton(body, PopupButtons.Video, 260, 130, 420, 140, art.Popup.BtnVideo);
+        Picture(video.Object, "Video Icon", new RectF(30, 30, 80, 80), art.Popup.IconVideo);
+        Text(video.Object, "Text", textMoreCages, 60, Color.White, font, new RectF(100, 0, 320, 140));
         popup.groupVideo = video.Object.AddComponent<CanvasGroup>();
         popup.isButtonScale = true;
         popup.btnScale = video;
 
-        var (noThanks, label) = TextButton(body, PopupButtons.NoThanks, 665, 150, 360, 130, textNoThanks, font);
+        var (noThanks, label) = TextButton(body, PopupButtons.NoThanks, 665, 130, 400, 130, textNoThanks, font);
+        label.FontSize = 50;
         popup.groupNoThanks = noThanks.Object.AddComponent<CanvasGroup>();
         popup.btnNoThanksButton = noThanks;
         popup.btnNoThanks = label;

@@ -14,6 +14,9 @@ public sealed class _Cage : Component
     public Button? button;
     public _MiniGameUI? miniGame;
 
+    /// <summary>The plate the amount and coin icon sit on, shown with them.</summary>
+    public SceneObject? prize;
+
     /// <summary>Used when the scene's sprite cache has no cage pictures.</summary>
     public Sprite? spClosed, spOpened;
 
@@ -28,6 +31,7 @@ public sealed class _Cage : Component
     protected override void OnEnabled()
     {
         SetSprite(1, spClosed);
+        prize?.SetActive(false);
         txtcoin?.Object.SetActive(false);
         imageCoin?.Object.SetActive(false);
         if (button != null) button.Interactable = true;
@@ -47,6 +51,7 @@ public sealed class _Cage : Component
             txtcoin.Object.SetActive(true);
         }
         imageCoin?.Object.SetActive(true);
+        prize?.SetActive(true);
         SetSprite(0, spOpened);
         // An opened cage stays open: a second tap on it would pay another amount into the same cage.
         if (button != null) button.Interactable = false;
