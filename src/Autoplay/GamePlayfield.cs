@@ -46,7 +46,8 @@ public sealed class GamePlayfield : IPlayfield
 
     /// <summary>
     /// The popups are played as a player would: a continue is bought with 300 coins when they are there, else
-    /// declined; the game-over, level-complete and gift popups are left; a video is watched to its end; the buy-a-skin tutorial buys its skin and a shop is closed. Videos
+    /// declined; the game-over, level-complete and gift popups are left; the mini-game's first three cages are opened, then
+    /// left; the score reward is taken single; a video is watched to its end; the buy-a-skin tutorial buys its skin and a shop is closed. Videos
     /// are not asked for here: their notices come from another thread, so a replay could not repeat them frame for frame.
     /// </summary>
     public bool TryPopupButton(out Vector2 viewPosition)

@@ -90,12 +90,6 @@ public class RewardScreenshotTests
         var shot = WindowShot.Take(file, (int)(shown + settle), s => RewardScript.Build(s, shotPlatform, level, score), shotScript.AfterStep);
         shotPlatform.Dispose();
         _output.WriteLine($"{file}: {shot.Path}");
-        Assert.Equal(0, shot.ExitCode);
-        Assert.NotNull(shot.Pixels);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
-        var colours = new HashSet<int>();
-        for (int i = 0; i < shot.Pixels!.Length; i += 4 * 97)
-            colours.Add(shot.Pixels[i] << 16 | shot.Pixels[i + 1] << 8 | shot.Pixels[i + 2]);
-        Assert.True(colours.Count > 10, $"the picture looks blank: {colours.Count} colours");
+        shot.AssertLooksDrawn();
     }
 }
