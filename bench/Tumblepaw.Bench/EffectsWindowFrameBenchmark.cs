@@ -7,6 +7,7 @@ using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
 using Tumblepaw.Game;
 using RL = Raylib_cs.Raylib;
 
@@ -16,7 +17,10 @@ namespace Tumblepaw.Bench;
 /// The window's frame (one fixed step and the drawing, presented) at 540x960 with every effect playing at
 /// once: a burst, Perfect and "+N" labels, the cat-death and broken-box, broken-ground and revive effects
 /// and flying coins, kept going for the whole measurement. One invocation is 600 frames; the median and the
-/// worst single frame of the last invocation are printed at the end.
+/// worst single frame of the last invocation are printed at the end, with the same for the step and draw calls
+/// alone (the rest is the software GPU rendering and presenting, which a busy machine makes jumpy), and the
+/// worst frame of every invocation, warm-ups included, since a one-off spike lands in whichever one ran it.
+/// The textures the game loaded are uploaded before the first frame, as the window host does.
 /// Needs a display: xvfb-run -a dotnet run -c Release --project bench/Tumblepaw.Bench -- --filter '*EffectsWindow*'
 /// </summary>
 [SimpleJob(warmupCount: 2, iterationCount: 5, invocationCount: 1)]
@@ -29,10 +33,16 @@ public class EffectsWindowFrameBenchmark
     private Scene _scene = null!;
     private RaylibGraphics _graphics = null!;
     private DrawPasses _passes = null!;
+    private ResourcePreloader _preloader = null!;
     private _EffectController _effect = null!;
     private _BulletManager _bullets = null!;
     private _Bird _bird = null!;
     private readonly double[] _ms = new double[Frames];
+    // The step and the draw calls, before the software GPU renders and presents the frame.
+    private readonly double[] _ourMs = new double[Frames];
+    private readonly Stopwatch _watch = new();
+    private double _worstEver;
+    private int _invocations, _worstEverInvocation, _worstEverFrame;
 
     [GlobalSetup]
     public void Setup()
@@ -49,6 +59,9 @@ public class EffectsWindowFrameBenchmark
         var services = _platform.CreateRegistry();
         services.Set<IAudioBackend>(new SilentAudioBackend());
         _scene = GameSceneBuilder.Build(services);
+        // As the window host does: what the game loaded is uploaded before it is first drawn.
+        _preloader = new ResourcePreloader(services.Get<ResourceStore>(), _graphics);
+        _preloader.Update();
         for (int i = 0; i < 90; i++) _scene.Step();
         // Start the run with a tap, so the HUD is up and bullets may fly.
         _scene.Input.Feed(true, new Vector2(270, 600));
@@ -86,21 +99,25 @@ public class EffectsWindowFrameBenchmark
         // Only level 0 exists here: a win plays it again.
         if (_DataGame.map != 0) _DataGame.map = 0;
         _scene.Step();
+        _preloader.Update();
         RL.BeginDrawing();
         _passes.DrawAll(_graphics);
+        _ourMs[i] = _watch.Elapsed.TotalMilliseconds;
         RL.EndDrawing();
     }
 
     [Benchmark(Description = "600 window frames, every effect at once")]
     public void SixHundredFrames()
     {
-        var watch = new Stopwatch();
         for (int i = 0; i < Frames; i++)
         {
-            watch.Restart();
+            _watch.Restart();
             Frame(i);
-            _ms[i] = watch.Elapsed.TotalMilliseconds;
+            _ms[i] = _watch.Elapsed.TotalMilliseconds;
         }
+        _invocations++;
+        for (int i = 0; i < Frames; i++)
+            if (_ms[i] > _worstEver) (_worstEver, _worstEverInvocation, _worstEverFrame) = (_ms[i], _invocations, i);
     }
 
     [GlobalCleanup]
@@ -108,9 +125,13 @@ public class EffectsWindowFrameBenchmark
     {
         var sorted = (double[])_ms.Clone();
         Array.Sort(sorted);
-        Console.WriteLine($"// effects window frame: median {sorted[Frames / 2]:F3} ms, worst {sorted[^1]:F3} ms of {Frames}");
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "tumblepaw-effects-window-frame.txt"),
-            $"median {sorted[Frames / 2]:F3} ms, worst {sorted[^1]:F3} ms of {Frames}\n");
+        var ours = (double[])_ourMs.Clone();
+        Array.Sort(ours);
+        var line = $"median {sorted[Frames / 2]:F3} ms, worst {sorted[^1]:F3} ms of {Frames} "
+            + $"(step and draw calls: median {ours[Frames / 2]:F3} ms, worst {ours[^1]:F3} ms); "
+            + $"worst of all {_invocations} invocations {_worstEver:F3} ms (invocation {_worstEverInvocation}, frame {_worstEverFrame})";
+        Console.WriteLine($"// effects window frame: {line}");
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), "tumblepaw-effects-window-frame.txt"), line + "\n");
         StaticHooks.ResetAll();
         _scene.Unload();
         _graphics.Dispose();

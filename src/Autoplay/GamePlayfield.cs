@@ -46,9 +46,11 @@ public sealed class GamePlayfield : IPlayfield
 
     /// <summary>
     /// The popups are played as a player would: a continue is bought with 300 coins when they are there, else
-    /// declined; the game-over, level-complete and gift popups are left; the mini-game's first three cages are opened, then
-    /// left; the score reward is taken single; a video is watched to its end; the buy-a-skin tutorial buys its skin and a shop is closed. Videos
-    /// are not asked for here: their notices come from another thread, so a replay could not repeat them frame for frame.
+    /// declined; the game-over, level-complete and gift popups are left; a video is watched to its end; the buy-a-skin
+    /// tutorial buys its skin and a shop is closed; the rating and new-version prompts are declined and closed, a
+    /// medal reward is taken; the mini-game's first three cages are opened, then it is left; the score reward
+    /// is taken single. Videos are not asked for here: their notices come from another thread, so a replay
+    /// could not repeat them frame for frame.
     /// </summary>
     public bool TryPopupButton(out Vector2 viewPosition)
     {
@@ -59,6 +61,10 @@ public sealed class GamePlayfield : IPlayfield
             PopupButtons.AdBreak => _scene.FindComponent<AdBreakOverlay>(includeHidden: true) is { Remaining: <= 0 } ? PopupButtons.CloseAd : null,
             PopupButtons.Continue => PopupButtons.TryFind(_scene, PopupButtons.Coins300, out _) && _DataGame.coin >= _GameController.coinContinue
                 ? PopupButtons.Coins300 : PopupButtons.NoThanks,
+            // Prompts are declined or closed; a medal reward is taken.
+            PopupButtons.Rate => PopupButtons.NoThanks,
+            PopupButtons.NewVersion => PopupButtons.Close,
+            PopupButtons.MedalReward => PopupButtons.Confirm,
             // The buy-a-skin tutorial is played through: the cat shop, one unlock, then the shop is closed.
             PopupButtons.BuyASkin => MenuScreens.ButtonThemeCat,
             PopupButtons.CatShop => _scene.FindComponent<_GameController>(includeHidden: true) is { isTutorialbuyItem: true }

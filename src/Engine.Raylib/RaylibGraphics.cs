@@ -130,6 +130,12 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     private static byte ToByte(float v) => v >= 1f ? (byte)255 : v > 0f ? (byte)(v * 255f + 0.5f) : (byte)0;
 
+    /// <summary>Uploads the texture now if it is not on the GPU yet (or changed), so its first draw costs nothing extra.</summary>
+    public void Preload(Texture texture) => Resolve(texture);
+
+    /// <summary>Rasterises the font now if it has not been yet.</summary>
+    public void Preload(Font font) => ResolveFont(font);
+
     private Texture? _lastTexture;
     private TextureHandle? _lastHandle;
 

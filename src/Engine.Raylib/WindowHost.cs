@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
 using RL = Raylib_cs.Raylib;
 
 namespace Tumblepaw.Engine.Raylib;
@@ -66,6 +67,9 @@ public sealed class WindowHost
             graphics = new RaylibGraphics();
             var scene = buildScene(services);
             var passes = scene.GetSystem<DrawPasses>();
+            var store = services.TryGet<ResourceStore>();
+            var preloader = store != null ? new ResourcePreloader(store, graphics) : null;
+            preloader?.Update();
             var input = new RaylibPointerInput();
 
             var steps = new FixedStepClock();
@@ -100,6 +104,8 @@ public sealed class WindowHost
                 // Ask for the shots of frames stepped since the last draw; they are taken once the view is drawn.
                 bool shotDue = _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame;
                 audio?.Update();
+                // What the steps loaded goes up now, not on the frame it first shows.
+                preloader?.Update();
 
                 RL.BeginTextureMode(target);
                 // Colour blends as usual while alpha accumulates, so the view stays opaque where it is drawn.

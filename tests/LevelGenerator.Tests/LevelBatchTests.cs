@@ -42,7 +42,7 @@ public class LevelBatchTests
     {
         var store = new ResourceStore();
         var batch = new LevelBatch(LevelBands.seed, 6, 1000, "", LevelBands.All, false, null);
-        foreach (int level in new[] { 6, 25, 26, 300, 1005 })
+        foreach (int level in new[] { 6, 25, 26, 300, 748, 1005 })
             Assert.Equal(store.ReadBytes(_CreateMap.GetPathNumMap(level)), LevelFile.ToBytes(batch.Compose(Catalogue, level), "x"));
     }
 

@@ -7,8 +7,8 @@ namespace Tumblepaw.LevelGenerator;
 public sealed record LevelBatch(ulong Seed, int From, int Count, string Out, IReadOnlyList<LevelBand> Bands, bool Force, string? PreviewDir)
 {
     /// <summary>The level's composition; a level re-composed because it was not won takes the next attempt.</summary>
-    public _RawDataMap Compose(_ElementMap catalogue, int level, int attempt = 0) =>
-        LevelBands.For(level, Bands).CreateGenerator(catalogue, LevelRandom.ForLevel(Seed, level, attempt)).ComposeRawDataMap();
+    public _RawDataMap Compose(_ElementMap catalogue, int level, int? attempt = null) =>
+        LevelBands.For(level, Bands).CreateGenerator(catalogue, LevelRandom.ForLevel(Seed, level, attempt ?? LevelBands.AttemptOf(level))).ComposeRawDataMap();
 
     /// <summary>Refuses, before anything is written, a batch that would overwrite files without --force.</summary>
     public void CheckTargets()
@@ -31,7 +31,7 @@ public sealed record LevelBatch(ulong Seed, int From, int Count, string Out, IRe
         for (int i = 0; i < Count; i++)
         {
             int level = From + i;
-            var test = LevelBands.For(level, Bands).CreateGenerator(catalogue, LevelRandom.ForLevel(Seed, level, attemptOf?.Invoke(level) ?? 0));
+            var test = LevelBands.For(level, Bands).CreateGenerator(catalogue, LevelRandom.ForLevel(Seed, level, attemptOf?.Invoke(level) ?? LevelBands.AttemptOf(level)));
             test.outputFolder = Out;
             test.force = true;
             var data = test.CreateRandomElementMap(null, level);

@@ -73,7 +73,8 @@ public sealed class WorldDrawPass : IDrawPass, ISceneSystem<WorldDrawPass>
             for (int i = 0; i < _count; i++) _order[i] = list[i];
             Array.Clear(_order, _count, _order.Length - _count);
             _registryVersion = registry.Version;
-            Array.Sort(_order, 0, _count, SortKeyComparer.Instance);
+            // A span sorts with the cached delegate; Array.Sort with a comparer wraps it in a new one each call.
+            _order.AsSpan(0, _count).Sort(ByKey);
             return;
         }
         // Last frame's order is nearly right, so an insertion sort is close to one pass.
@@ -91,11 +92,7 @@ public sealed class WorldDrawPass : IDrawPass, ISceneSystem<WorldDrawPass>
         }
     }
 
-    private sealed class SortKeyComparer : IComparer<Renderer>
-    {
-        public static readonly SortKeyComparer Instance = new();
-        public int Compare(Renderer? x, Renderer? y) => WorldDrawPass.Compare(x!, y!);
-    }
+    private static readonly Comparison<Renderer> ByKey = Compare;
 
     private static int Compare(Renderer x, Renderer y)
     {

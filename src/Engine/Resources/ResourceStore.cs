@@ -93,8 +93,21 @@ public sealed class ResourceStore
         {
             if (_cache.TryGetValue((typeof(T), path), out var raced)) return (T)raced;
             _cache[(typeof(T), path)] = value;
+            LoadCount++;
         }
         return (T)value;
+    }
+
+    /// <summary>Goes up each time a value is loaded into the cache: a cheap way to see that something is new.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Adds every cached <typeparamref name="T"/> to <paramref name="into"/> (the list is not cleared).</summary>
+    public void CopyLoaded<T>(List<T> into) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        lock (_gate)
+            foreach (var (key, value) in _cache)
+                if (key.Item1 == typeof(T)) into.Add((T)value);
     }
 
     /// <summary>True when the path names a file as given, or with one of the known

@@ -282,8 +282,8 @@ public sealed class _DataGame : Component
         priceThemeHandler = PriceUnlock;
 
         services.Get<IAnalytics>().LogEvent(eventLoadingGame);
-        services.Get<IRemoteConfig>().Start();
-        services.Get<ICrashReporter>().Start();
+        _SingletonLazy<_RemoteConfig>.Instance.Init();
+        _ = _SingletonLazy<_CrashReporter>.Instance.InitCrashReporter();
     }
 
     /// <summary>Every key absent from the save gets its default; present values are

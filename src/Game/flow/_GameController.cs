@@ -83,6 +83,8 @@ public partial class _GameController : Component
     {
         coiAndMedalUI?.SetActive(true);
         PlusScoreHandler = PlusScore;
+        DecideRate();
+        CheckNewVersion();
         NextMap();
         if (_DataGame.numUserDeathInAMap != 0) _DataGame.scoreCurrent = 0;
         _score = _DataGame.scoreCurrent;
@@ -101,15 +103,8 @@ public partial class _GameController : Component
     public void CreateMap()
     {
         _adsManager.eventAnalytics.LogEventStartLevel();
-        short map = _DataGame.map;
-        var settings = Scene.Services.TryGet<SettingsStore>();
-        if (map > 14) isShowRate = false;
-        else if (!_DataGame.isRate4_5Stars && map == 5 && settings != null && settings.Get(rateKey) == 0)
-        {
-            isShowRate = true;
-            settings.Set(rateKey, 1);
-        }
-        createMap.CreateMap(map);
+        DecideRate();
+        createMap.CreateMap(_DataGame.map);
         SetEffectStartToPlay();
         if (_DataGame.overMap)
         {

@@ -23,6 +23,16 @@ public static class LevelBands
         new(601, int.MaxValue, [15, 20, 20, 25, 20], [20, 20, 30, 30], 8, 15),
     ];
 
+    /// <summary>Shipped levels composed again because the autoplayer could not win their first composition,
+    /// with the attempt that was kept; every other level is attempt 0.</summary>
+    public static IReadOnlyDictionary<int, int> Recomposed { get; } = new Dictionary<int, int>
+    {
+        // Its first composition was lost by the autoplayer once Perfect bursts began breaking blocks.
+        [748] = 1,
+    };
+
+    public static int AttemptOf(int level) => Recomposed.TryGetValue(level, out int attempt) ? attempt : 0;
+
     public static LevelBand For(int level, IReadOnlyList<LevelBand>? bands = null)
     {
         bands ??= All;

@@ -22,6 +22,13 @@ public static class PopupButtons
     public const string Video = "video";
     public const string CloseAd = "close ad";
     public const string Cage = "cage";
+    public const string Submit = "submit";
+    public const string Update = "update";
+    public const string Close = "close";
+    public const string Confirm = "confirm";
+
+    /// <summary>The rating dialog's star button for <paramref name="count"/> stars, 1 to 5.</summary>
+    public static string Star(int count) => "star " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // Popup names.
     public const string AdBreak = "ad break";
@@ -29,6 +36,9 @@ public static class PopupButtons
     public const string GameOver = "game over";
     public const string LevelComplete = "level complete";
     public const string OfflineGift = "offline gift";
+    public const string Rate = "rate";
+    public const string NewVersion = "new version";
+    public const string MedalReward = "medal reward";
     public const string CatShop = "cat shop";
     public const string PlatformShop = "platform shop";
     public const string MiniGame = "mini-game";
@@ -80,6 +90,8 @@ public static class PopupButtons
         if (scene.FindComponent<AdBreakOverlay>(includeHidden: true) is { IsShowing: true } ad) return (AdBreak, ad.Object);
         var controller = scene.FindComponent<_GameController>(includeHidden: true);
         if (controller == null) return (null, null);
+        // Shown at start over everything, and outside the stack's order.
+        if (controller.checkVersionPopup is { ActiveInHierarchy: true } update) return (NewVersion, update);
         var manager = controller.uiManager;
         SceneObject? shown = null;
         _TypeCanvasGroup shownType = default;
@@ -107,6 +119,8 @@ public static class PopupButtons
         _TypeCanvasGroup.UI_GameOver => GameOver,
         _TypeCanvasGroup.UI_CompleteLevel => popup.GetComponent<_CompleteLevelUI>() is { state: _StateUI_CompleteLevel.GotGiftWhenNotInternet }
             ? OfflineGift : LevelComplete,
+        _TypeCanvasGroup.UI_Rate => Rate,
+        _TypeCanvasGroup.UI_GetThemeCatByMedal => MedalReward,
         _TypeCanvasGroup.UI_ThemesCat => CatShop,
         _TypeCanvasGroup.UI_ThemesPlatform => PlatformShop,
         _TypeCanvasGroup.UI_MiniGame => MiniGame,

@@ -11,7 +11,7 @@ namespace Tumblepaw.Game;
 /// popup object holding the dimmer and the body. Buttons carry the stable names of <see cref="PopupButtons"/>
 /// and are centred on their place, so a tap at their centre lands on them.
 /// </summary>
-public static class PopupTemplates
+public static partial class PopupTemplates
 {
     public const float BodyWidth = 900, BodyHeight = 1180;
     public const string textContinueTitle = "CONTINUE?";

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
+using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;
@@ -89,6 +90,7 @@ public static class GameSceneBuilder
             var uiManager = BuildPopups(scene, store, ads);
             BuildMenuAndShops(store, controller, uiManager);
             BuildRewardPopups(store, uiManager);
+            BuildPrompts(scene, store, controller, uiManager);
 
             scene.CreateObject("SceneBindings").AddComponent<ComponentBindings>()
                 .Add(bird).Add(camera).Add(effect).Add(controller).Add(ads).Add(bullets).Add(destination).Add(createMap).Add(uiManager);
@@ -217,6 +219,27 @@ public static class GameSceneBuilder
         // Above every screen, so a video covers whatever asked for it.
         ads.overlay = PopupTemplates.BuildAdBreak(scene, art);
         return manager;
+    }
+
+    /// <summary>The feedback address of this build, where fewer than four stars send their mail.</summary>
+    public const string FeedbackAddress = "feedback@tumblepaw.game";
+
+    // The rating dialog and the medal reward are made on first use like every popup; the new-version prompt is
+    // made for its one showing; the chest waits on the start screen; the build's code and the reminders are
+    // plain scene objects.
+    private static void BuildPrompts(Scene scene, ResourceStore store, _GameController controller, _UIManager manager)
+    {
+        var art = PopupTemplates.Art.Load(store);
+        var prompt = PopupTemplates.PromptArt.Load(store);
+        manager.templates[(int)_TypeCanvasGroup.UI_Rate] = PopupTemplates.Rate(art, prompt, FeedbackAddress);
+        manager.templates[(int)_TypeCanvasGroup.UI_GetThemeCatByMedal] = PopupTemplates.GetThemeCatByMedal(art, prompt);
+        controller.checkVersionUI = PopupTemplates.CheckNewVersion(art, prompt);
+        if (controller.menuUI != null) PopupTemplates.BuildChest(controller.menuUI, prompt, art);
+        scene.CreateObject("BundleVersionCode").AddComponent(new _BundleVersionCode
+        {
+            bundleVersionCode = scene.Services.TryGet<IAppInfo>()?.VersionCode ?? 0,
+        });
+        scene.CreateObject("Notifications").AddComponent<_Notifications>();
     }
 
     /// <summary>The menu on the start screen, the settings bar, the first level's tutorial panel, the buy-a-skin

@@ -91,6 +91,48 @@ public class WorldDrawPassTests
         Assert.Empty(g.Calls);
     }
 
+    [Fact]
+    public void Drawing_allocates_nothing_even_when_renderers_join_or_leave()
+    {
+        var (scene, _) = SceneWithCamera();
+        for (int i = 0; i < 10; i++) Sprite(scene, "s" + i, i % 3, 10 - i);
+        var flicker = Sprite(scene, "flicker", 1, 0).Object;
+        var pass = scene.GetSystem<WorldDrawPass>();
+        var g = new CountingGraphics();
+        pass.Draw(g);
+        flicker.SetActive(false);
+        pass.Draw(g);
+
+        long bytes = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            flicker.SetActive(i % 2 == 0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pass.Draw(g);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, bytes);
+        Assert.True(g.Textures > 0);
+    }
+
+    /// <summary>Counts texture draws and keeps nothing, so it allocates nothing itself.</summary>
+    private sealed class CountingGraphics : IGraphics
+    {
+        public int Textures;
+        public int Width => 540;
+        public int Height => 960;
+        public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotation, Color tint) => Textures++;
+        public void FillRectangle(RectF rect, Color color) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+        public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd) { }
+        public void DrawText(Font? font, string text, Vector2 position, float fontSize, Color color) { }
+        public Vector2 MeasureText(Font? font, string text, float fontSize) => default;
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
+
     private static List<string> Drawn(WorldDrawPass pass)
     {
         var g = new RecordingGraphics(540, 960);

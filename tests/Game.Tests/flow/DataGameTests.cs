@@ -269,7 +269,8 @@ public class DataGameTests : IDisposable
         Assert.Equal("screen_loading_splash", loading.Name);
         Assert.Empty(loading.Parameters);
         Assert.Equal(1, _platform.RemoteConfig.StartCount);
-        Assert.Equal(1, _platform.CrashReporter.StartCount);
+        // The reporter comes up once the dependency check, on a worker, has answered.
+        Assert.True(SpinWait.SpinUntil(() => _platform.CrashReporter.StartCount == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("market://details?id=com.tumblepaw.game", _DataGame.linkGame);
         Assert.NotNull(_DataGame.priceThemeHandler);
     }

@@ -1,0 +1,51 @@
+using Tumblepaw.Engine.Resources;
+using Tumblepaw.Engine.Tests.Support;
+using Xunit;
+
+namespace Tumblepaw.Engine.Tests.Resources;
+
+/// <summary>What the store has loaded so far, as the window's preloader reads it.</summary>
+public class ResourceStoreLoadedTests : IDisposable
+{
+    private readonly TempDir _root = new();
+    private readonly ResourceStore _store;
+
+    public ResourceStoreLoadedTests()
+    {
+        _store = new ResourceStore(_root.Path);
+        _root.Put("Data/a.txt", "a");
+        _root.Put("Data/b.txt", "b");
+        _root.Put("Data/c.bytes", [7]);
+    }
+
+    public void Dispose() => _root.Dispose();
+
+    [Fact]
+    public void The_load_count_moves_only_when_something_new_is_cached()
+    {
+        int start = _store.LoadCount;
+        _store.Load<string>("Data/a");
+        _store.Load<string>("Data/a");
+        Assert.Equal(start + 1, _store.LoadCount);
+        Assert.Throws<ResourceNotFoundException>(() => _store.Load<string>("Data/missing"));
+        Assert.Equal(start + 1, _store.LoadCount);
+        _store.Load<string>("Data/b");
+        Assert.Equal(start + 2, _store.LoadCount);
+    }
+
+    [Fact]
+    public void Copy_loaded_adds_the_cached_values_of_one_type_only()
+    {
+        _store.Load<string>("Data/a");
+        _store.Load<string>("Data/b");
+        _store.Load<byte[]>("Data/c");
+        var texts = new List<string> { "kept" };
+
+        _store.CopyLoaded(texts);
+
+        Assert.Equal(["a", "b", "kept"], texts.Order());
+        var bytes = new List<byte[]>();
+        _store.CopyLoaded(bytes);
+        Assert.Equal([7], Assert.Single(bytes));
+    }
+}
