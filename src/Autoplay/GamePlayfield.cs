@@ -48,7 +48,8 @@ public sealed class GamePlayfield : IPlayfield
     /// The popups are played as a player would: a continue is bought with 300 coins when they are there, else
     /// declined; the game-over, level-complete and gift popups are left; a video is watched to its end; the buy-a-skin
     /// tutorial buys its skin and a shop is closed; the rating and new-version prompts are declined and closed, a
-    /// medal reward is taken. Videos are not asked for here: their notices come from another thread, so a replay
+    /// medal reward is taken; the mini-game's first three cages are opened, then it is left; the score reward
+    /// is taken single. Videos are not asked for here: their notices come from another thread, so a replay
     /// could not repeat them frame for frame.
     /// </summary>
     public bool TryPopupButton(out Vector2 viewPosition)
@@ -69,6 +70,9 @@ public sealed class GamePlayfield : IPlayfield
             PopupButtons.CatShop => _scene.FindComponent<_GameController>(includeHidden: true) is { isTutorialbuyItem: true }
                 ? ShopButtons.Unlock : ShopButtons.Close,
             PopupButtons.PlatformShop => ShopButtons.Close,
+            // Three cages, then leave; the score reward is taken single.
+            PopupButtons.MiniGame => PopupButtons.TryFind(_scene, PopupButtons.NoThanks, out _) ? PopupButtons.NoThanks : PopupButtons.Cage,
+            PopupButtons.ScoreReward => PopupButtons.NoThanks,
             _ => PopupButtons.Leave,
         };
         return want != null && PopupButtons.TryFind(_scene, want, out viewPosition);

@@ -36,6 +36,18 @@ public sealed class WindowShot
         return new WindowShot(path, code, host.FramesStepped, image);
     }
 
+    /// <summary>The program ended well and left a full-size picture with more than a few colours in it.</summary>
+    public void AssertLooksDrawn()
+    {
+        Xunit.Assert.Equal(0, ExitCode);
+        Xunit.Assert.NotNull(Pixels);
+        Xunit.Assert.Equal((540, 960), (Width, Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < Pixels!.Length; i += 4 * 97)
+            colours.Add(Pixels[i] << 16 | Pixels[i + 1] << 8 | Pixels[i + 2]);
+        Xunit.Assert.True(colours.Count > 10, $"the picture looks blank: {colours.Count} colours");
+    }
+
     public (byte R, byte G, byte B, byte A) At(int x, int y)
     {
         int i = (y * Width + x) * 4;

@@ -22,5 +22,6 @@ public static class StaticHooks
         _TrapController.ResetHooks();
         _ThemeCatUI.ResetHooks();
         _MenuUI.ResetHooks();
+        _MiniGameUI.ResetHooks();
     }
 }

@@ -200,27 +200,4 @@ public partial class _GameController
         SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
         _uiManager.in_UI_CompleteLevel?.SetActive(true);
     }
-
-    // The high-score reward and the cage mini-game are not part of this build yet: each ends at once in the
-    // level-complete popup, the mini-game a frame after its group was selected, as its popup would.
-    public void ShowPopupRewardHighScore()
-    {
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_RewardHighScore);
-        ShowCompleteLevelUI();
-    }
-
-    public void SetActiveMiniGameUI()
-    {
-        short map = _DataGame.map;
-        byte d = _DataGame.paraInGame.indexShowMiniGame;
-        if (map == 0 || d == 0 || map % d != 0) return;
-        SetInteractableCanvasGroups(_TypeCanvasGroup.UI_MiniGame);
-        this.StartRoutine(NextFrameCompleteLevel());
-    }
-
-    private IEnumerator NextFrameCompleteLevel()
-    {
-        yield return null;
-        ShowCompleteLevelUI();
-    }
 }

@@ -69,6 +69,7 @@ public partial class _GameController : Component
         if (_DataGame.map == 0) CreateTutorial();
         Init();
         _adsManager.eventAnalytics.LogEventHomeScreen();
+        InitMarkHighScore();
     }
 
     private void CreateTutorial()

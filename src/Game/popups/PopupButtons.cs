@@ -21,6 +21,7 @@ public static class PopupButtons
     public const string Leave = "leave";
     public const string Video = "video";
     public const string CloseAd = "close ad";
+    public const string Cage = "cage";
     public const string Submit = "submit";
     public const string Update = "update";
     public const string Close = "close";
@@ -40,6 +41,8 @@ public static class PopupButtons
     public const string MedalReward = "medal reward";
     public const string CatShop = "cat shop";
     public const string PlatformShop = "platform shop";
+    public const string MiniGame = "mini-game";
+    public const string ScoreReward = "score reward";
 
     /// <summary>The buy-a-skin overlay on the start screen; its buttons are the menu's.</summary>
     public const string BuyASkin = "buy a skin";
@@ -120,6 +123,8 @@ public static class PopupButtons
         _TypeCanvasGroup.UI_GetThemeCatByMedal => MedalReward,
         _TypeCanvasGroup.UI_ThemesCat => CatShop,
         _TypeCanvasGroup.UI_ThemesPlatform => PlatformShop,
+        _TypeCanvasGroup.UI_MiniGame => MiniGame,
+        _TypeCanvasGroup.UI_RewardHighScore => ScoreReward,
         _ => type.ToString(),
     };
 }

@@ -162,7 +162,7 @@ public static partial class PopupTemplates
     // ---- shapes ----------------------------------------------------------------------------
 
     /// <summary>Root (canvas, canvas group) → popup object (dimmer, body with its title ribbon).</summary>
-    private static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title)
+    internal static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title)
     {
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>().SortingOrder = 2;
@@ -178,14 +178,14 @@ public static partial class PopupTemplates
         return (popup, body);
     }
 
-    private static void Bind(_BasePopup popup, SceneObject popupObject, RectTransform body)
+    internal static void Bind(_BasePopup popup, SceneObject popupObject, RectTransform body)
     {
         popup.content = body;
         popup.panel = popupObject.Children[0].GetComponent<Image>();
     }
 
     /// <summary>A button whose pivot is its centre, at (<paramref name="cx"/>, <paramref name="cy"/>) of the parent's rect.</summary>
-    private static Button CentredButton(RectTransform parent, string name, float cx, float cy, float w, float h, Sprite sprite)
+    internal static Button CentredButton(RectTransform parent, string name, float cx, float cy, float w, float h, Sprite sprite)
     {
         var o = parent.Scene.CreateObject(name, parent.Object);
         o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(cx, cy), new Vector2(w, h));
@@ -194,7 +194,7 @@ public static partial class PopupTemplates
     }
 
     /// <summary>A text-only button: a clear hit area with its label.</summary>
-    private static (Button, Label) TextButton(RectTransform parent, string name, float cx, float cy, float w, float h, string text, Font font)
+    internal static (Button, Label) TextButton(RectTransform parent, string name, float cx, float cy, float w, float h, string text, Font font)
     {
         var o = parent.Scene.CreateObject(name, parent.Object);
         o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(cx, cy), new Vector2(w, h));
@@ -205,14 +205,14 @@ public static partial class PopupTemplates
         return (button, label);
     }
 
-    private static Label Text(SceneObject parent, string name, string text, float size, Color color, Font font, RectF rect,
+    internal static Label Text(SceneObject parent, string name, string text, float size, Color color, Font font, RectF rect,
         HorizontalAlign align = HorizontalAlign.Center) =>
         UiBuild.Label(parent, name, rect, text, size, color, font, align);
 
-    private static Label Text(RectTransform parent, string name, string text, float size, Color color, Font font, RectF rect) =>
+    internal static Label Text(RectTransform parent, string name, string text, float size, Color color, Font font, RectF rect) =>
         Text(parent.Object, name, text, size, color, font, rect);
 
-    private static Image Picture(SceneObject parent, string name, RectF rect, Sprite sprite)
+    internal static Image Picture(SceneObject parent, string name, RectF rect, Sprite sprite)
     {
         var image = UiBuild.Image(parent, name, rect, Color.White, sprite);
         image.RaycastTarget = false;

@@ -89,6 +89,7 @@ public static class GameSceneBuilder
             controller.catDeath = DeathMarker(store);
             var uiManager = BuildPopups(scene, store, ads);
             BuildMenuAndShops(store, controller, uiManager);
+            BuildRewardPopups(store, uiManager);
             BuildPrompts(scene, store, controller, uiManager);
 
             scene.CreateObject("SceneBindings").AddComponent<ComponentBindings>()
@@ -253,6 +254,14 @@ public static class GameSceneBuilder
         var shopArt = ShopTemplates.Art.Load(store);
         manager.templates[(int)_TypeCanvasGroup.UI_ThemesCat] = ShopTemplates.ThemeCat(shopArt);
         manager.templates[(int)_TypeCanvasGroup.UI_ThemesPlatform] = ShopTemplates.ThemePlatform(shopArt, ShopTemplates.GroundPreview());
+    }
+
+    /// <summary>The two screens a win may open before the level-complete popup, made on first use like the others.</summary>
+    private static void BuildRewardPopups(ResourceStore store, _UIManager manager)
+    {
+        var art = RewardPopupTemplates.Art.Load(store, PopupTemplates.Art.Load(store));
+        manager.templates[(int)_TypeCanvasGroup.UI_MiniGame] = RewardPopupTemplates.MiniGame(art);
+        manager.templates[(int)_TypeCanvasGroup.UI_RewardHighScore] = RewardPopupTemplates.RewardHighScore(art);
     }
 
     private static void BuildTitle(SceneObject parent, Font font)

@@ -15,7 +15,7 @@ public sealed class _SpriteCachePutOnTheScene : _Singleton<_SpriteCachePutOnTheS
     public Sprite? _btnVideoClick;
     public Sprite? _btnCanClick;
 
-    /// <summary>The mini-game's cage pictures: closed, then opened.</summary>
+    /// <summary>The mini-game's cage pictures: entry 0 opened, entry 1 closed.</summary>
     public Sprite?[] spCage = new Sprite?[2];
 
     public Sprite? btnCantClick => _btnCantClick;

@@ -54,6 +54,8 @@ internal sealed class PopupPilot
             PopupButtons.AdBreak => scene.FindComponent<AdBreakOverlay>(includeHidden: true)!.Remaining <= 0 ? PopupButtons.CloseAd : null,
             PopupButtons.Continue => ContinueWhenPossible && PopupButtons.TryFind(scene, PopupButtons.ContinueWithVideo, out _)
                 ? PopupButtons.ContinueWithVideo : PopupButtons.NoThanks,
+            PopupButtons.MiniGame => PopupButtons.TryFind(scene, PopupButtons.NoThanks, out _) ? PopupButtons.NoThanks : PopupButtons.Cage,
+            PopupButtons.ScoreReward => PopupButtons.NoThanks,
             _ => PopupButtons.Leave,
         };
         if (want == null || !PopupButtons.TryFind(scene, want, out var at)) return;

@@ -1,0 +1,114 @@
+using System.Collections;
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Routines;
+using Tumblepaw.Engine.Tweens;
+using Tumblepaw.Engine.UI;
+
+namespace Tumblepaw.Game;
+
+/// <summary>
+/// The cage mini-game after some wins: three cages, then a choice between a video for three more and
+/// leaving for the level-complete popup.
+/// </summary>
+public sealed class _MiniGameUI : _BasePopup
+{
+    public const float delayCompleteLevel = 0.5f;
+
+    /// <summary>The next amount of the running mini-game; installed when the popup is made.</summary>
+    public static Func<ushort>? GetRandomValueCoinHandler;
+
+    internal static void ResetHooks() => GetRandomValueCoinHandler = null;
+
+    private byte _countOpenCage;
+    public byte countOpenCage => _countOpenCage;
+    public bool isWatchVideo;
+
+    /// <summary>This mini-game's own copy of the six amounts.</summary>
+    public readonly ushort[] arrCoin = new ushort[_RandomValueCoinInMiniGame.countCoin];
+
+    // Authored.
+    public Label? btnNoThanks;
+    public Button? btnNoThanksButton;
+    public CanvasGroup? groupNoThanks, groupVideo;
+    public _Cage[] cages = [];
+    public float _duration = 0.1f;
+
+    /// <summary>Lives as long as the popup, which the scene makes once.</summary>
+    public readonly _RandomValueCoinInMiniGame randomValueCoin = new();
+
+    private Action? _onOpenVideo, _onRewardVideo;
+
+    protected override void OnCreated()
+    {
+        GetRandomValueCoinHandler = GetRandomValueCoin;
+        _onOpenVideo = OpenVideo;
+        _onRewardVideo = RewardVideo;
+        btnNoThanksButton?.OnClick.AddAuthoredListener(SetDisEnable);
+        btnScale?.OnClick.AddAuthoredListener(OnClickVideoOpenMore3Cages);
+        base.OnCreated();
+    }
+
+    protected override void OnEnabled()
+    {
+        isWatchVideo = false;
+        _countOpenCage = 0;
+        Array.Copy(randomValueCoin.GetValueCoin(), arrCoin, arrCoin.Length);
+        base.OnEnabled();
+        FadeButton(groupNoThanks, false);
+        FadeButton(groupVideo, false);
+    }
+
+    private ushort GetRandomValueCoin()
+    {
+        _countOpenCage++;
+        if (_countOpenCage == 3 && !isWatchVideo)
+        {
+            FadeButton(groupNoThanks, true);
+            FadeButton(groupVideo, true);
+        }
+        int index = isWatchVideo ? _countOpenCage + 2 : _countOpenCage - 1;
+        return arrCoin[Math.Clamp(index, 0, arrCoin.Length - 1)];
+    }
+
+    public void OnClickVideoOpenMore3Cages()
+    {
+        if (isLocked || isWatchVideo || _countOpenCage < 3) return;
+        _gameController.adsManager?.ShowVideoReward(_onOpenVideo, null, _onRewardVideo);
+    }
+
+    private void OpenVideo() => _gameController.adsManager?.eventAnalytics.LogEventViewVideo(_PosViewVideo.minigame);
+
+    private void RewardVideo()
+    {
+        // A reward that arrives after leaving, or a second one, opens nothing.
+        if (!Object.ActiveSelf || isLocked || isWatchVideo) return;
+        isWatchVideo = true;
+        FadeButton(groupVideo, false);
+        _countOpenCage = 0;
+    }
+
+    /// <summary>No-thanks: the cages lock at once, and the level-complete popup follows half a second later.</summary>
+    public override void SetDisEnable()
+    {
+        if (!TryLock()) return;
+        isWatchVideo = false;
+        base.SetDisEnable();
+        // Run by the flow controller: this popup's routines end when it hides.
+        _gameController.StartRoutine(WaitShowCompleteLevel());
+    }
+
+    private IEnumerator WaitShowCompleteLevel()
+    {
+        yield return Wait.Seconds(delayCompleteLevel);
+        _gameController.SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
+        _gameController.ShowCompleteLevelUI();
+    }
+
+    private void FadeButton(CanvasGroup? group, bool shown)
+    {
+        if (group == null) return;
+        Tween.KillTweensOf(group);
+        group.Interactable = shown;
+        Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, shown ? 1 : 0, _duration);
+    }
+}
