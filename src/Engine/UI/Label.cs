@@ -12,7 +12,9 @@ namespace Tumblepaw.Engine.UI;
 public sealed class Label : Graphic
 {
     private string _text = "";
-    private List<TextRun>? _runs;
+    // Kept across text changes, so a changed text is parsed into the same list.
+    private readonly List<TextRun> _runs = new();
+    private bool _runsValid;
     private readonly TextLayout _layout = new();
     private bool _layoutValid;
     private IGraphics? _layoutGraphics;
@@ -32,7 +34,7 @@ public sealed class Label : Graphic
             value ??= "";
             if (ReferenceEquals(_text, value) || _text == value) return;
             _text = value;
-            _runs = null;
+            _runsValid = false;
             _layoutValid = false;
         }
     }
@@ -51,7 +53,18 @@ public sealed class Label : Graphic
     public bool WordWrap { get; set; } = true;
 
     /// <summary>The styled runs of <see cref="Text"/>.</summary>
-    public IReadOnlyList<TextRun> Runs => _runs ??= RichText.Parse(_text);
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (!_runsValid)
+            {
+                RichText.Parse(_text, _runs);
+                _runsValid = true;
+            }
+            return _runs;
+        }
+    }
 
     /// <summary>Size of the laid-out text at the last draw or <see cref="Measure"/> (reference units).</summary>
     public Vector2 TextSize => new(_layout.Width, _layout.Height);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Tumblepaw.Engine.UI;
 
@@ -11,98 +10,96 @@ namespace Tumblepaw.Engine.UI;
 /// </summary>
 public static class RichText
 {
+    private enum Tag { None, Bold, EndBold, EndColor, EndSize, Color, Size }
+
+    // Labels change text on the game thread every few frames; the open-tag stacks are kept between parses.
+    [ThreadStatic] private static List<Color>? t_colors;
+    [ThreadStatic] private static List<(float? Size, float Factor)>? t_sizes;
+
     public static List<TextRun> Parse(string? text)
     {
         var runs = new List<TextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
+        Parse(text, runs);
+        return runs;
+    }
 
-        var colors = new List<Color>();
-        var sizes = new List<(float? Size, float Factor)>();
-        int bold = 0;
-        var buffer = new StringBuilder();
+    /// <summary>Replaces the contents of <paramref name="runs"/> with the runs of <paramref name="text"/>.
+    /// A run that is the whole text is that same string, so a plain text costs nothing to parse.</summary>
+    public static void Parse(string? text, List<TextRun> runs)
+    {
+        runs.Clear();
+        if (string.IsNullOrEmpty(text)) return;
 
-        void Flush()
+        var colors = t_colors ??= new List<Color>();
+        var sizes = t_sizes ??= new List<(float?, float)>();
+        colors.Clear();
+        sizes.Clear();
+        int bold = 0, runStart = 0;
+
+        void Flush(int end)
         {
-            if (buffer.Length == 0) return;
+            if (end == runStart) return;
             Color? c = colors.Count > 0 ? colors[^1] : null;
             float? size = sizes.Count > 0 ? sizes[^1].Size : null;
             float factor = sizes.Count > 0 ? sizes[^1].Factor : 1f;
-            runs.Add(new TextRun(buffer.ToString(), c, size, factor, bold > 0));
-            buffer.Clear();
+            string s = runStart == 0 && end == text.Length ? text : text.Substring(runStart, end - runStart);
+            runs.Add(new TextRun(s, c, size, factor, bold > 0));
         }
 
         int i = 0;
         while (i < text.Length)
         {
-            char ch = text[i];
-            if (ch == '<')
+            if (text[i] == '<')
             {
                 int close = text.IndexOf('>', i + 1);
                 if (close > i)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
-                    if (TryApply(tag, colors, sizes, ref bold, Flush))
+                    var outer = sizes.Count > 0 ? sizes[^1] : (null, 1f);
+                    var tag = Read(text.AsSpan(i + 1, close - i - 1), colors.Count, sizes.Count, bold, outer, out var color, out var sized);
+                    if (tag != Tag.None)
                     {
+                        Flush(i);
+                        switch (tag)
+                        {
+                            case Tag.Bold: bold++; break;
+                            case Tag.EndBold: bold--; break;
+                            case Tag.EndColor: colors.RemoveAt(colors.Count - 1); break;
+                            case Tag.EndSize: sizes.RemoveAt(sizes.Count - 1); break;
+                            case Tag.Color: colors.Add(color); break;
+                            case Tag.Size: sizes.Add(sized); break;
+                        }
                         i = close + 1;
+                        runStart = i;
                         continue;
                     }
                 }
             }
-            buffer.Append(ch);
             i++;
         }
-        Flush();
-        return runs;
+        Flush(text.Length);
     }
 
-    private static bool TryApply(ReadOnlySpan<char> tag, List<Color> colors, List<(float?, float)> sizes, ref int bold, Action flush)
+    private static Tag Read(ReadOnlySpan<char> tag, int colorsOpen, int sizesOpen, int bold, (float? Size, float Factor) outer,
+        out Color color, out (float? Size, float Factor) size)
     {
-        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
-        {
-            flush();
-            bold++;
-            return true;
-        }
-        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
-        {
-            if (bold == 0) return false;
-            flush();
-            bold--;
-            return true;
-        }
-        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
-        {
-            if (colors.Count == 0) return false;
-            flush();
-            colors.RemoveAt(colors.Count - 1);
-            return true;
-        }
-        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
-        {
-            if (sizes.Count == 0) return false;
-            flush();
-            sizes.RemoveAt(sizes.Count - 1);
-            return true;
-        }
+        color = default;
+        size = default;
+        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) return Tag.Bold;
+        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase)) return bold == 0 ? Tag.None : Tag.EndBold;
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) return colorsOpen == 0 ? Tag.None : Tag.EndColor;
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) return sizesOpen == 0 ? Tag.None : Tag.EndSize;
         if (StartsWith(tag, "color=", out var colorValue))
-        {
-            if (!TryParseColor(Unquote(colorValue), out var c)) return false;
-            flush();
-            colors.Add(c);
-            return true;
-        }
+            return TryParseColor(Unquote(colorValue), out color) ? Tag.Color : Tag.None;
         if (StartsWith(tag, "size=", out var sizeValue))
         {
             var v = Unquote(sizeValue);
             bool percent = v.Length > 0 && v[^1] == '%';
             if (percent) v = v[..^1];
-            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !(n > 0) || float.IsInfinity(n)) return false;
-            flush();
-            var outer = sizes.Count > 0 ? sizes[^1] : (null, 1f);
-            sizes.Add(percent ? (outer.Item1, outer.Item2 * n / 100f) : (n, 1f));
-            return true;
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !(n > 0) || float.IsInfinity(n)) return Tag.None;
+            size = percent ? (outer.Size, outer.Factor * n / 100f) : (n, 1f);
+            return Tag.Size;
         }
-        return false;
+        return Tag.None;
     }
 
     private static bool StartsWith(ReadOnlySpan<char> tag, string prefix, out ReadOnlySpan<char> rest)
@@ -119,6 +116,15 @@ public static class RichText
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
         v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0] ? v[1..^1] : v;
 
+    private static readonly (string Name, Color Color)[] Names =
+    [
+        ("red", Color.Red), ("green", Color.Green), ("blue", Color.Blue), ("white", Color.White),
+        ("black", Color.Black), ("yellow", Color.Yellow), ("orange", Color.FromBytes(255, 165, 0)),
+        ("purple", Color.FromBytes(160, 32, 240)), ("grey", Color.FromBytes(128, 128, 128)),
+        ("gray", Color.FromBytes(128, 128, 128)), ("cyan", Color.FromBytes(0, 255, 255)),
+        ("magenta", Color.FromBytes(255, 0, 255)),
+    ];
+
     private static bool TryParseColor(ReadOnlySpan<char> v, out Color color)
     {
         color = default;
@@ -128,21 +134,12 @@ public static class RichText
             if (v.Length != 7 && v.Length != 9) return false;
             return Color.TryParseHtml(v.ToString(), out color);
         }
-        switch (v.ToString().ToLowerInvariant())
+        foreach (var (name, c) in Names)
         {
-            case "red": color = Color.Red; return true;
-            case "green": color = Color.Green; return true;
-            case "blue": color = Color.Blue; return true;
-            case "white": color = Color.White; return true;
-            case "black": color = Color.Black; return true;
-            case "yellow": color = Color.Yellow; return true;
-            case "orange": color = Color.FromBytes(255, 165, 0); return true;
-            case "purple": color = Color.FromBytes(160, 32, 240); return true;
-            case "grey":
-            case "gray": color = Color.FromBytes(128, 128, 128); return true;
-            case "cyan": color = Color.FromBytes(0, 255, 255); return true;
-            case "magenta": color = Color.FromBytes(255, 0, 255); return true;
-            default: return false;
+            if (!v.Equals(name, StringComparison.OrdinalIgnoreCase)) continue;
+            color = c;
+            return true;
         }
+        return false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Tumblepaw.Engine.Rendering;
 
 namespace Tumblepaw.Engine.UI;
@@ -8,6 +7,10 @@ namespace Tumblepaw.Engine.UI;
 /// offset from the rect's top-left (x right, y down, reference units). Built once per change of text,
 /// font, size, rect or alignment; drawing only walks the pieces.
 /// </summary>
+/// <remarks>
+/// Every token is measured once and a piece's width is kept as it grows, so a build is linear in the text.
+/// A piece that is a whole run reuses the run's string; only pieces cut out of a run are new strings.
+/// </remarks>
 internal sealed class TextLayout
 {
     /// <summary>Where a glyph box's baseline sits, as a fraction of the font size from its top.</summary>
@@ -23,7 +26,6 @@ internal sealed class TextLayout
 
     private readonly List<Piece> _pieces = new();
     private readonly List<(int First, int End, float Width, float Height, float Advance)> _lines = new();
-    private readonly StringBuilder _buffer = new();
 
     public IReadOnlyList<Piece> Pieces => _pieces;
     public float Width { get; private set; }
@@ -40,16 +42,22 @@ internal sealed class TextLayout
         float cursor = 0, lineMax = 0;
         bool lineHasWord = false, wrappedLine = false;
 
-        // The piece being gathered.
-        float pieceX = 0, pieceSize = labelSize;
+        // The piece being gathered: source[start..end) of the current run, its width so far when wrapping.
+        string source = "";
+        int start = 0, end = 0;
+        float pieceX = 0, pieceSize = labelSize, pieceWidth = 0;
         Color? pieceColor = null;
         bool pieceBold = false;
 
+        // The gap the backend adds between two measured strings joined into one (0 when widths simply add).
+        float joinSize = float.NaN, join = 0;
+
         void FlushPiece()
         {
-            if (_buffer.Length == 0) return;
-            var s = _buffer.ToString();
-            _buffer.Clear();
+            if (end == start) return;
+            var s = Slice(source, start, end);
+            start = end;
+            pieceWidth = 0;
             _pieces.Add(new Piece(s, pieceX, 0, pieceSize, pieceColor, pieceBold));
             cursor = pieceX + measure.MeasureText(font, s, pieceSize).X;
             if (pieceSize > lineMax) lineMax = pieceSize;
@@ -81,16 +89,31 @@ internal sealed class TextLayout
             pieceX = 0;
         }
 
+        void Append(int from, int to, float tokenWidth)
+        {
+            if (end == start) { start = from; pieceWidth = 0; }
+            else if (canWrap) pieceWidth += join;
+            end = to;
+            pieceWidth += tokenWidth;
+        }
+
         for (int r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
             float size = run.ResolveSize(labelSize);
             FlushPiece();
+            source = run.Text;
+            start = end = 0;
             pieceX = cursor;
             pieceSize = size;
             pieceColor = run.Color;
             pieceBold = run.Bold;
             if (size > lineMax && run.Text.Length > 0) lineMax = size;
+            if (canWrap && size != joinSize)
+            {
+                joinSize = size;
+                join = measure.MeasureText(font, "  ", size).X - 2 * measure.MeasureText(font, " ", size).X;
+            }
 
             var text = run.Text;
             int i = 0;
@@ -104,32 +127,39 @@ internal sealed class TextLayout
                     i++;
                     continue;
                 }
-                if (ch == '\r') { i++; continue; }
-                int end = i;
+                if (ch == '\r')
+                {
+                    // Dropped: the piece ends before it and the next one starts after it, side by side.
+                    FlushPiece();
+                    pieceX = cursor;
+                    i++;
+                    continue;
+                }
+                int tokenEnd = i;
                 bool space = ch == ' ';
-                while (end < text.Length && text[end] != '\n' && text[end] != '\r' && (text[end] == ' ') == space) end++;
-                var token = text.Substring(i, end - i);
-                i = end;
+                while (tokenEnd < text.Length && text[tokenEnd] != '\n' && text[tokenEnd] != '\r' && (text[tokenEnd] == ' ') == space) tokenEnd++;
+                int tokenStart = i;
+                i = tokenEnd;
 
-                float tokenWidth = measure.MeasureText(font, token, size).X;
-                float at = pieceX + (_buffer.Length > 0 ? measure.MeasureText(font, _buffer.ToString(), size).X : 0);
                 if (space)
                 {
                     if (wrappedLine && !lineHasWord) continue; // no leading blanks on a wrapped line
-                    _buffer.Append(token);
+                    Append(tokenStart, tokenEnd, canWrap ? Measure(measure, font, text, tokenStart, tokenEnd, size) : 0);
                     continue;
                 }
+                float tokenWidth = canWrap ? Measure(measure, font, text, tokenStart, tokenEnd, size) : 0;
+                float at = pieceX + (end > start ? pieceWidth + join : 0);
                 if (canWrap && lineHasWord && at + tokenWidth > width)
                 {
-                    TrimTrailingSpaces();
-                    if (_buffer.Length == 0) TrimLastPiece();
+                    while (end > start && text[end - 1] == ' ') end--;
+                    if (end == start) TrimLastPiece();
                     EndLine();
                     wrappedLine = true;
                     pieceSize = size;
                     pieceColor = run.Color;
                     pieceBold = run.Bold;
                 }
-                _buffer.Append(token);
+                Append(tokenStart, tokenEnd, tokenWidth);
                 lineHasWord = true;
                 if (size > lineMax) lineMax = size;
             }
@@ -168,10 +198,10 @@ internal sealed class TextLayout
         Height = total;
     }
 
-    private void TrimTrailingSpaces()
-    {
-        int n = _buffer.Length;
-        while (n > 0 && _buffer[n - 1] == ' ') n--;
-        _buffer.Length = n;
-    }
+    private static float Measure(IGraphics measure, Font? font, string text, int from, int to, float size) =>
+        measure.MeasureText(font, Slice(text, from, to), size).X;
+
+    /// <summary>The whole string when the range covers it, so a one-word run costs no new string.</summary>
+    private static string Slice(string text, int from, int to) =>
+        from == 0 && to == text.Length ? text : text.Substring(from, to - from);
 }

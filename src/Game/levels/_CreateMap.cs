@@ -75,7 +75,16 @@ public partial class _CreateMap : Component
         if (n <= lastHandMadeMap)
         {
             string id = isChooseMap ? nameMap : n.ToString(CultureInfo.InvariantCulture);
-            root = InstantiateHandMade(Scene, Scene.Services.Get<ResourceStore>(), id);
+            try
+            {
+                root = InstantiateHandMade(Scene, Scene.Services.Get<ResourceStore>(), id);
+            }
+            catch (Exception e) when (ThemeAssetReader.IsDamage(e))
+            {
+                // Composed from its number like the levels past the last file, so the run still has a level of its band.
+                Log?.Warning($"The hand-made level \"{pathMapHandMade + id}\" could not be read; level {n} is composed instead: {e.Message}");
+                root = LoadMapFromFileRawDataMap(n);
+            }
         }
         else
         {
@@ -107,7 +116,7 @@ public partial class _CreateMap : Component
     private short ClampLevel(short map)
     {
         if (map >= 0) return map;
-        Scene.Services.TryGet<ILog>()?.Warning($"The saved level {map} is below 0; level 0 is played and saved instead.");
+        Log?.Warning($"The saved level {map} is below 0; level 0 is played and saved instead.");
         if (Scene.Services.TryGet<SaveStore>() != null) _DataGame.map = 0;
         return 0;
     }
@@ -156,8 +165,18 @@ public partial class _CreateMap : Component
     {
         if (numMap > LevelBands.lastShippedMap) return LevelBands.ComposeAtRunTime(numMap, elementMap!);
         string path = GetPathNumMap(numMap);
-        return LevelFile.Parse(Scene.Services.Get<ResourceStore>().ReadBytes(path), path, elementMap);
+        try
+        {
+            return LevelFile.Parse(Scene.Services.Get<ResourceStore>().ReadBytes(path), path, elementMap);
+        }
+        catch (Exception e) when (ThemeAssetReader.IsDamage(e))
+        {
+            Log?.Warning($"The level file \"{path}\" could not be read; level {numMap} is composed instead: {e.Message}");
+            return LevelBands.ComposeAtRunTime(numMap, elementMap!);
+        }
     }
+
+    private ILog? Log => Scene.Services.TryGet<ILog>();
 
     /// <summary>The template at <paramref name="index"/> of list <paramref name="type"/>; an id outside 0 to 19 selects
     /// the Original EZ short list.</summary>

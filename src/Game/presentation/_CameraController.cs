@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Routines;
@@ -56,6 +57,7 @@ public partial class _CameraController : Component
     /// <summary>Picks the level-start backdrop; seeded, so a replayed run shows the same pictures.</summary>
     private DeterministicRandom _random = new(0x7A11u);
     private Action? _resetRotation;
+    private bool _soundTableFilled;
 
     /// <summary>The sound switch as last read. Reading the save allocates, and effects play on every box drop,
     /// so the switch is read when the component starts and again by each call the sound switch makes
@@ -131,15 +133,30 @@ public partial class _CameraController : Component
         as_Music.Stop();
     }
 
-    /// <summary>Fills the sound table once.</summary>
+    /// <summary>Fills the sound table once. A clip that is missing or cannot be read is logged and stays
+    /// silent; the table still counts as filled, so a missing first clip is not looked for on every sound.</summary>
     public void LoadSoundAtResource()
     {
         _sound = _DataGame.sound;
-        if (audioClip.Length > 0 && audioClip[0] != null) return;
+        if (audioClip.Length > 0 && (audioClip[0] != null || _soundTableFilled)) return;
         var store = Scene.Services.Get<ResourceStore>();
         var table = new AudioClip?[pathSounds.Length];
-        for (int i = 0; i < table.Length; i++) table[i] = store.Load<AudioClip>(pathSounds[i]);
+        for (int i = 0; i < table.Length; i++) table[i] = LoadClip(store, pathSounds[i]);
         audioClip = table;
+        _soundTableFilled = true;
+    }
+
+    private AudioClip? LoadClip(ResourceStore store, string path)
+    {
+        try
+        {
+            return store.Load<AudioClip>(path);
+        }
+        catch (Exception e) when (ThemeAssetReader.IsDamage(e))
+        {
+            Scene.Services.TryGet<ILog>()?.Warning($"The sound \"{path}\" could not be loaded and stays silent: {e.Message}");
+            return null;
+        }
     }
 
     // ---- following ---------------------------------------------------------------------

@@ -62,6 +62,9 @@ public static class ThemeAssetReader
         return (store.Load<TileAsset>(platform), store.Load<TileAsset>(platformBase));
     }
 
+    /// <summary>Whether a load failed because a resource is missing or damaged (rather than a fault in the code).</summary>
+    public static bool IsDamage(Exception e) => e is IOException or InvalidDataException or ResourceFormatException;
+
     private static ResourceJson Open(ResourceStore store, string path)
     {
         var file = ResourceJson.Parse(path + ".json", store.Load<string>(path + ".json"));

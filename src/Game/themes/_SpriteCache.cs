@@ -1,4 +1,5 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 
@@ -30,9 +31,28 @@ public partial class _SpriteCache
 
     public static string PathPlatform(_ThemePlatform theme) => ThemeAssetReader.PlatformPath((byte)theme);
 
-    public _DataThemeCat LoadDataThemeCat(_ThemeCat theme) => ThemeAssetReader.LoadCat(Store, PathThemeCat(theme));
+    /// <summary>The skin's data; a skin whose data or pictures cannot be read is logged and the default skin is
+    /// worn instead, so one damaged file never stops the game (a damaged default still throws).</summary>
+    public _DataThemeCat LoadDataThemeCat(_ThemeCat theme) =>
+        OrDefault(PathThemeCat(theme), ThemeAssetReader.CatFolder + nameof(_ThemeCat.Default), ThemeAssetReader.LoadCat);
 
-    public _DataThemePlatform LoadDataPlatform(_ThemePlatform theme) => ThemeAssetReader.LoadPlatform(Store, PathPlatform(theme));
+    public _DataThemePlatform LoadDataPlatform(_ThemePlatform theme) =>
+        OrDefault(PathPlatform(theme), ThemeAssetReader.PlatformFolder + nameof(_ThemePlatform.Default), ThemeAssetReader.LoadPlatform);
+
+    private T OrDefault<T>(string path, string defaultPath, Func<ResourceStore, string, T> load)
+    {
+        var store = Store;
+        if (path == defaultPath) return load(store, path);
+        try
+        {
+            return load(store, path);
+        }
+        catch (Exception e) when (ThemeAssetReader.IsDamage(e))
+        {
+            Scene.Current?.Services.TryGet<ILog>()?.Warning($"The skin \"{path}\" could not be loaded; \"{defaultPath}\" is shown instead: {e.Message}");
+            return load(store, defaultPath);
+        }
+    }
 
     public Sprite?[] LoadSpriteDot()
     {

@@ -34,7 +34,14 @@ internal sealed class GameRun : IDisposable
         Platform = PlatformServices.ForTests(resourcesRoot: _root);
     }
 
-    private static string ResourceStoreRoot => Tumblepaw.Engine.Resources.ResourceStore.DefaultRoot;
+    /// <summary>The game on a resources folder the caller has made under <paramref name="root"/>; the run deletes it.</summary>
+    public GameRun(string root)
+    {
+        _root = root;
+        Platform = PlatformServices.ForTests(resourcesRoot: _root);
+    }
+
+    internal static string ResourceStoreRoot => Tumblepaw.Engine.Resources.ResourceStore.DefaultRoot;
 
     /// <summary>Quick simulated videos for tests: ready at once, half a second long (unless a test wrote its own).</summary>
     public const string FastAds = "{\"primary\": {\"loadSeconds\": 0, \"videoSeconds\": 0.5}, \"fallback\": {\"loadSeconds\": 0, \"videoSeconds\": 0.5}}";

@@ -1,0 +1,25 @@
+namespace Tumblepaw.Game.Tests.resources;
+
+/// <summary>
+/// A copy of the shipped resources made of links to the real files, except the files named: those are left
+/// out (missing) or written with the bytes given (damaged). The folder is the caller's to delete.
+/// </summary>
+internal static class DamagedResources
+{
+    public static string Make(IReadOnlyCollection<string> missing, IReadOnlyDictionary<string, byte[]> damaged)
+    {
+        string source = scene.GameRun.ResourceStoreRoot;
+        string root = Path.Combine(Path.GetTempPath(), "tumblepaw-damaged-" + Guid.NewGuid().ToString("N"));
+        foreach (var dir in Directory.GetDirectories(source, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(root, Path.GetRelativePath(source, dir)));
+        Directory.CreateDirectory(root);
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(source, file).Replace(Path.DirectorySeparatorChar, '/');
+            string target = Path.Combine(root, relative);
+            if (damaged.TryGetValue(relative, out var bytes)) File.WriteAllBytes(target, bytes);
+            else if (!missing.Contains(relative)) File.CreateSymbolicLink(target, file);
+        }
+        return root;
+    }
+}
