@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
@@ -98,12 +99,29 @@ public static class WorldSceneParts
         return o;
     }
 
+    // A damaged saved theme must not stop the start: the default theme stands in, and the log says why.
+    private static (TileAsset, TileAsset) LoadPlatformTilesOrDefault(Scene scene, ResourceStore store)
+    {
+        string path = ThemeAssetReader.PlatformPath(_DataGame.themePlatform);
+        try
+        {
+            return ThemeAssetReader.LoadPlatformTiles(store, path);
+        }
+        catch (Exception e) when (ThemeAssetReader.IsDamage(e))
+        {
+            string fallback = ThemeAssetReader.PlatformPath((byte)_ThemePlatform.Default);
+            if (path == fallback) throw;
+            scene.Services.TryGet<ILog>()?.Warning($"The platform theme \"{path}\" could not be loaded; \"{fallback}\" is shown instead: {e.Message}");
+            return ThemeAssetReader.LoadPlatformTiles(store, fallback);
+        }
+    }
+
     /// <summary>The destination object with its two tile maps; loads the destination table.</summary>
     public static _SetPosDestinationMap BuildDestination(Scene scene, ResourceStore store)
     {
         var o = scene.CreateObject("Destination");
         o.Transform.Position = new Vector3(0, GroundTop, 0);
-        var (top, below) = ThemeAssetReader.LoadPlatformTiles(store, ThemeAssetReader.PlatformPath(_DataGame.themePlatform));
+        var (top, below) = LoadPlatformTilesOrDefault(scene, store);
 
         // The platform is the finish: carried boxes break on it; it stands level with the ground, so the cat runs on.
         var ground = TileStrip(scene, o, "Ground", _TagManager.finish, top, -1, -1);
@@ -145,9 +163,9 @@ public static class WorldSceneParts
     {
         // The current tiles are our own assets: the theme re-skins them, never the store's shared ones,
         // which the theme data assets themselves are read through.
-        var theme = ThemeAssetReader.LoadPlatform(store, ThemeAssetReader.PlatformPath(_DataGame.themePlatform));
-        controller.tilePerfectCurrent = new TileAsset("tilePerfectCurrent", theme.platform);
-        controller.tileObstacleCurrent = new TileAsset("tileObstacleCurrent", theme.platformBase);
+        var (top, below) = LoadPlatformTilesOrDefault(controller.Scene, store);
+        controller.tilePerfectCurrent = new TileAsset("tilePerfectCurrent", top.Sprite);
+        controller.tileObstacleCurrent = new TileAsset("tileObstacleCurrent", below.Sprite);
         controller.tileEagle = store.Load<TileAsset>(LevelPaths.Eagle);
         controller.tileSpikeUp = store.Load<TileAsset>(LevelPaths.SpikeUp);
         controller.tileSpikeDown = store.Load<TileAsset>(LevelPaths.SpikeDown);

@@ -12,6 +12,7 @@ public class DamagedResourceTests
         "Sound/Die.wav",
         "Sound/BG2.wav",
         "Image/Themecat/BlackPanther/cat.png",
+        "Image/Platform/3/platform.png",
     ];
 
     private static readonly Dictionary<string, byte[]> Damaged = new()
@@ -29,6 +30,7 @@ public class DamagedResourceTests
         using var run = new GameRun(DamagedResources.Make(Missing, Damaged));
         run.Platform.Save.Save(_KeyDataGame.keyMap, level);
         run.Platform.Save.Save(_KeyDataGame.keyThemeCat, (byte)_ThemeCat.Backpanther);
+        run.Platform.Save.Save(_KeyDataGame.keyThemePlatform, (byte)3);
         run.Platform.Save.Save(_KeyDataGame.keyListThemCats, new List<byte> { (byte)_ThemeCat.Default, (byte)_ThemeCat.Backpanther });
         run.Start();
         run.StartRun();
@@ -46,6 +48,7 @@ public class DamagedResourceTests
         var warnings = run.Platform.Log.Entries.Select(e => e.Message).ToList();
         Assert.Contains(warnings, m => m.Contains(levelPath) && m.Contains($"level {level} is composed instead"));
         Assert.Contains(warnings, m => m.Contains("\"Image/Themecat/BlackPanther\"") && m.Contains("Default"));
+        Assert.Contains(warnings, m => m.Contains("\"Image/Platform/3\"") && m.Contains("Default"));
         Assert.Contains(warnings, m => m.Contains("\"Sound/Die\""));
         Assert.Contains(warnings, m => m.Contains("\"Sound/Click\""));
         // The rest of the table still plays: the box drop and the other song are there.
