@@ -25,6 +25,8 @@ public static class Soak
             long baseline = 0;
             double worstDrift = 0;
             var failures = new List<string>();
+            // Memory after every 10th level from the 100th on: its trend tells growth from one level's size.
+            var samples = new List<(double Played, double Bytes)>();
             var started = System.Diagnostics.Stopwatch.StartNew();
 
             void Print(string line, string style)
@@ -36,6 +38,7 @@ public static class Soak
             void Checkpoint(int played)
             {
                 long memory = ManagedMemory();
+                if (played >= Every) samples.Add((played, memory));
                 platform.Save.Flush();
                 var saveFile = new FileInfo(platform.Paths.SaveFile);
                 string drift = "";
@@ -49,7 +52,7 @@ public static class Soak
                 }
                 Print(string.Create(CultureInfo.InvariantCulture,
                     $"after {played} levels (saved level {run.Level}): won {won}, exceptions {exceptions}, managed memory {memory / 1024.0:0} KiB{drift}, "
-                    + $"{PoolCounts.Of(run.Scene)}, save {(saveFile.Exists ? saveFile.Length : 0)} B, {started.Elapsed.TotalSeconds:0} s"), "grey");
+                    + $"{PoolCounts.Of(run.Scene)}, resources cached {platform.Resources.LoadCount}, save {(saveFile.Exists ? saveFile.Length : 0)} B, {started.Elapsed.TotalSeconds:0} s"), "grey");
             }
 
             void PlayAll(Action? step)
@@ -70,6 +73,7 @@ public static class Soak
                         Print($"level {level}: {e}", "red");
                     }
                     if (i % Every == 0 || i == total) Checkpoint(i);
+                    else if (i % 10 == 0 && i > Every) samples.Add((i, ManagedMemory()));
                     step?.Invoke();
                 }
             }
@@ -85,6 +89,9 @@ public static class Soak
             platform.Save.Flush();
             platform.Settings.Flush();
             foreach (var f in failures.Take(20)) Console.WriteLine($"soak: {f}");
+            if (samples.Count > 1)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"soak: managed memory trend after level {Every}: {Slope(samples) * Every / 1024:+0.0;-0.0} KiB per {Every} levels over {samples.Count} samples"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"soak: won {won} of {total} levels, {exceptions} exceptions, {run.Runner.FramesRun} frames in {started.Elapsed.TotalSeconds:0} s; "
                 + $"managed memory within {worstDrift:0.0} % of level {Every}'s; coins {run.Coins}"));
@@ -94,6 +101,14 @@ public static class Soak
         {
             if (options.DataDirectory == null && Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
+    }
+
+    // Least squares: bytes per level.
+    private static double Slope(List<(double X, double Y)> points)
+    {
+        double mx = points.Average(p => p.X), my = points.Average(p => p.Y);
+        double sxy = points.Sum(p => (p.X - mx) * (p.Y - my)), sxx = points.Sum(p => (p.X - mx) * (p.X - mx));
+        return sxx == 0 ? 0 : sxy / sxx;
     }
 
     private static long ManagedMemory()
