@@ -31,7 +31,8 @@ public static class ReplayCorpus
     {
         var save = services.Get<SaveStore>();
         short level = save.Load<short>(_KeyDataGame.keyMap, 0);
-        if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend());
+        // Not recording: a run of many levels would keep every sound call it ever made.
+        if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
         var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Input = new InputReplay(recording) };
         bool won = runner.RunUntil(() => save.Load<short>(_KeyDataGame.keyMap, 0) != level, checked((int)recording.Frames));
         return OutcomeOf(save, level, won, runner.FramesRun);
