@@ -92,9 +92,10 @@ public static class Soak
             if (samples.Count > 1)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"soak: managed memory trend after level {Every}: {Slope(samples) * Every / 1024:+0.0;-0.0} KiB per {Every} levels over {samples.Count} samples"));
+            string drift = total > Every
+                ? string.Create(CultureInfo.InvariantCulture, $"managed memory within {worstDrift:0.0} % of level {Every}'s; ") : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"soak: won {won} of {total} levels, {exceptions} exceptions, {run.Runner.FramesRun} frames in {started.Elapsed.TotalSeconds:0} s; "
-                + $"managed memory within {worstDrift:0.0} % of level {Every}'s; coins {run.Coins}"));
+                $"soak: won {won} of {total} levels, {exceptions} exceptions, {run.Runner.FramesRun} frames in {started.Elapsed.TotalSeconds:0} s; {drift}coins {run.Coins}"));
             return won == total && exceptions == 0 ? 0 : 1;
         }
         finally
