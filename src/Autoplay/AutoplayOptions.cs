@@ -36,6 +36,12 @@ public sealed record AutoplayOptions
     /// prints their rows.</summary>
     public (int Index, int Count)? Worker { get; init; }
 
+    /// <summary>Levels back to back in one process with figures every 100th level (levels 0-1000 unless given).</summary>
+    public bool Soak { get; init; }
+
+    /// <summary>Record each level from its own fresh save into this folder, with the outcomes (levels 0-50 unless given).</summary>
+    public string? CorpusDirectory { get; init; }
+
     /// <summary>A difficulty run rather than levels played in order.</summary>
     public bool Difficulty => CsvPath != null || PlotPath != null || Worker != null;
 
@@ -69,6 +75,10 @@ public sealed record AutoplayOptions
         "with --csv or --plot: the seed of the clumsy player's faults [default: 1]", 0);
     private static readonly Option<int?> AttemptsOption = CommandLineStyle.WholeNumber("--attempts", "N",
         $"with --csv or --plot: the clumsy player's attempts per level [default: {DifficultyRun.DefaultAttempts}]", 1, 100);
+    private static readonly Option<bool> SoakOption = CommandLineStyle.Flag("--soak",
+        "play the levels back to back in one process, printing memory, pools and the save size every 100th level [default levels: 0-1000]");
+    private static readonly Option<string?> CorpusOption = CommandLineStyle.PathValue("--record-corpus", "DIR",
+        "record each level from its own fresh save to DIR/level-N.rec and the outcomes to DIR/outcomes.txt [default levels: 0-50]");
     private static readonly Option<string?> WorkerOption = new("--worker") { Hidden = true };
 
     private static readonly RootCommand Command = Build();
@@ -88,6 +98,8 @@ public sealed record AutoplayOptions
         root.Options.Add(ParallelOption);
         root.Options.Add(SeedOption);
         root.Options.Add(AttemptsOption);
+        root.Options.Add(SoakOption);
+        root.Options.Add(CorpusOption);
         root.Options.Add(WorkerOption);
         return root;
     }
@@ -109,7 +121,16 @@ public sealed record AutoplayOptions
             ClumsySeed = r.GetValue(SeedOption) ?? 1,
             Attempts = r.GetValue(AttemptsOption) ?? DifficultyRun.DefaultAttempts,
             Worker = r.GetValue(WorkerOption) is { } w ? ParseWorker(w) : null,
+            Soak = r.GetValue(SoakOption),
+            CorpusDirectory = r.GetValue(CorpusOption),
         };
+        if (o.Soak && o.CorpusDirectory != null) throw new ArgumentException("options '--soak' and '--record-corpus' cannot be used together");
+        if ((o.Soak || o.CorpusDirectory != null) && o.Difficulty)
+            throw new ArgumentException($"option '{(o.Soak ? "--soak" : "--record-corpus")}' cannot be used with --csv or --plot");
+        if (o.CorpusDirectory != null && (o.DataDirectory != null || o.RecordPath != null))
+            throw new ArgumentException("option '--record-corpus' cannot be used with --data-dir or --record (each level starts from a fresh save)");
+        if (o.Soak) o = o with { LastLevel = 1000 };
+        if (o.CorpusDirectory != null) o = o with { LastLevel = 50 };
         if (!o.Difficulty)
         {
             foreach (var option in new Option[] { ParallelOption, SeedOption, AttemptsOption })

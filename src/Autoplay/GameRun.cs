@@ -27,7 +27,8 @@ public sealed class GameRun
         _save = services.Get<SaveStore>();
         if (startLevel is short level) _save.Save(_KeyDataGame.keyMap, level);
         var recorder = record ? new InputRecorder(_save.Count == 0 ? null : _save.ToBytes()) : null;
-        if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend());
+        // Not recording: a run of many levels would keep every sound call it ever made.
+        if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
         Runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
         Player = ForGame(Runner.Scene);
         Field = (GamePlayfield)Player.Field;

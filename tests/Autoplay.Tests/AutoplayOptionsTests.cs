@@ -66,3 +66,27 @@ public class DifficultyOptionsTests
         Assert.Contains(expected, e.Message);
     }
 }
+
+public class SoakAndCorpusOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--soak" }, true, null, 0, 1000)]
+    [InlineData(new[] { "--soak", "--levels", "5-20" }, true, null, 5, 20)]
+    [InlineData(new[] { "--record-corpus", "tests/replays" }, false, "tests/replays", 0, 50)]
+    [InlineData(new[] { "--record-corpus", "c", "--levels", "3-4" }, false, "c", 3, 4)]
+    public void The_soak_and_the_corpus_have_their_own_default_levels(string[] args, bool soak, string? corpus, short first, short last)
+    {
+        var o = AutoplayOptions.Parse(args);
+        Assert.Equal((soak, corpus, first, last), (o.Soak, o.CorpusDirectory, o.FirstLevel, o.LastLevel));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--soak", "--record-corpus", "c" }, "options '--soak' and '--record-corpus' cannot be used together")]
+    [InlineData(new[] { "--soak", "--csv", "d.csv" }, "option '--soak' cannot be used with --csv or --plot")]
+    [InlineData(new[] { "--record-corpus", "c", "--record", "r.rec" }, "option '--record-corpus' cannot be used with --data-dir or --record")]
+    public void Options_that_cannot_go_together_are_refused(string[] args, string expected)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AutoplayOptions.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+}

@@ -41,6 +41,18 @@ public class GameLevelsTests
     }
 
     [Fact]
+    public void A_run_keeps_no_record_of_its_sounds_so_a_long_run_does_not_grow()
+    {
+        using var platform = PlatformServices.ForTests();
+        var services = platform.CreateRegistry();
+        var run = new GameRun(services);
+        Assert.True(run.PlayLevel().Won);
+        var audio = Assert.IsType<Tumblepaw.Engine.Audio.SilentAudioBackend>(services.Get<Tumblepaw.Engine.Audio.IAudioBackend>());
+        Assert.False(audio.IsRecording);
+        Assert.Empty(audio.Records);
+    }
+
+    [Fact]
     public void Replaying_the_autoplayers_recording_gives_the_same_frames_save_and_positions()
     {
         // The first run: the autoplayer plays levels 1 and 2 and a little of 3, recording.

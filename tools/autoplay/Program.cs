@@ -20,6 +20,8 @@ if (options.Help)
 }
 
 if (options.Difficulty) return Difficulty.Run(options);
+if (options.Soak) return Soak.Run(options);
+if (options.CorpusDirectory != null) return Corpus.Run(options);
 
 string dir = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), $"tumblepaw-autoplay-{Guid.NewGuid():N}");
 try
