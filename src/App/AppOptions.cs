@@ -35,6 +35,9 @@ public sealed record AppOptions
     /// <summary>The autoplayer holds the finger instead of the player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Write every drawn frame's time here when the window closes (window only).</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Views saved as PNGs after given frames, in frame order (window only).</summary>
     public IReadOnlyList<ScreenshotAt> ScreenshotsAt { get; init; } = [];
 }

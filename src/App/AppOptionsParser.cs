@@ -26,6 +26,8 @@ public static class AppOptionsParser
         "play the recording FILE back from its start save: with --headless print the outcome, else show it in the window");
     private static readonly Option<bool> AutoplayOption = CommandLineStyle.Flag("--autoplay",
         "let the autoplayer hold the finger (in the window, or with --headless --frames N)");
+    private static readonly Option<string?> FrameLogOption = CommandLineStyle.PathValue("--frame-log", "FILE",
+        "in the window, pace frames at 60 Hz and write every drawn frame's time (ms) to FILE when it closes");
     private static readonly Option<string[]> ScreenshotAtOption = new("--screenshot-at")
     {
         Description = "in the window, save the view as a PNG at FILE after FRAME frames (may be given several times)",
@@ -47,7 +49,7 @@ public static class AppOptionsParser
         foreach (var o in new Option[]
                  {
                      HeadlessOption, FramesOption, ScreenshotOption, DataDirOption, OfflineOption, OnlineOption,
-                     LevelOption, PrintSaveOption, RecordOption, ReplayOption, AutoplayOption, ScreenshotAtOption,
+                     LevelOption, PrintSaveOption, RecordOption, ReplayOption, AutoplayOption, ScreenshotAtOption, FrameLogOption,
                  })
             root.Options.Add(o);
         return root;
@@ -73,6 +75,7 @@ public static class AppOptionsParser
             ReplayPath = r.GetValue(ReplayOption),
             Autoplay = r.GetValue(AutoplayOption),
             ScreenshotsAt = ReadShots(r),
+            FrameLogPath = r.GetValue(FrameLogOption),
         };
 
         if (offline && online)
@@ -83,6 +86,10 @@ public static class AppOptionsParser
             throw new AppOptionsException("option '--screenshot' needs the window; it cannot be used with '--headless'");
         if (o.Headless && o.ScreenshotsAt.Count > 0)
             throw new AppOptionsException("option '--screenshot-at' needs the window; it cannot be used with '--headless'");
+        if (o.Headless && o.FrameLogPath != null)
+            throw new AppOptionsException("option '--frame-log' needs the window; it cannot be used with '--headless'");
+        if (o.FrameLogPath is { } log && (Directory.Exists(log) || EndsWithSeparator(log)))
+            throw new AppOptionsException($"option '--frame-log' names a folder, not a file: '{log}'");
         if (o.ReplayPath != null)
         {
             if (FirstGiven(r, "--replay", "--headless", "--offline", "--online", "--screenshot", "--screenshot-at") is { } clash)

@@ -138,6 +138,7 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
     // The autoplayer needs the scene, which the host builds; it is handed over once built.
     var late = new LateInput();
     Scene? built = null;
+    var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
     var host = new WindowHost(new WindowOptions
     {
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
@@ -147,7 +148,13 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
         Recorder = recorder,
         Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
         // The social network hides the game while the window is minimised, as a phone does in the background.
-        ShownChanged = shown => built?.FindComponent<_AdsManager>(includeHidden: true)?.social.SetGameShown(shown),
+        ShownChanged = shown =>
+        {
+            built?.FindComponent<_AdsManager>(includeHidden: true)?.social.SetGameShown(shown);
+            // A minimised game may be closed without a word; get the saves to disk, but off the game thread.
+            if (!shown) _ = Task.Run(() => AppServices.FlushSaves(services));
+        },
+        FrameLog = frameLog,
     });
     int code = host.Run(s =>
     {
@@ -156,6 +163,19 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
         if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
         return scene;
     }, services);
+    if (frameLog != null)
+    {
+        try
+        {
+            frameLog.Save(options.FrameLogPath!);
+            Console.WriteLine($"tumblepaw: logged {frameLog.Count} frames to {Path.GetFullPath(options.FrameLogPath!)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tumblepaw: cannot write the frame log '{options.FrameLogPath}': {e.Message}");
+            return 1;
+        }
+    }
     if (code == 0)
     {
         foreach (var shot in options.ScreenshotsAt)

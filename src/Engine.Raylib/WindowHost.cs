@@ -41,7 +41,10 @@ public sealed class WindowHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         bool fixedFrames = _options.Frames.HasValue;
-        if (!fixedFrames) flags |= ConfigFlags.VSyncHint;
+        var frameLog = _options.FrameLog;
+        // Logged runs, fixed-frame ones too, keep real time so the log shows what a player would see.
+        bool selfPaced = frameLog != null;
+        if (!fixedFrames && !selfPaced) flags |= ConfigFlags.VSyncHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -58,7 +61,7 @@ public sealed class WindowHost
         {
             RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             RL.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
-            RL.SetTargetFPS(fixedFrames ? 0 : 60);
+            RL.SetTargetFPS(fixedFrames || selfPaced ? 0 : 60);
             SetIcon();
 
             audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
@@ -76,9 +79,11 @@ public sealed class WindowHost
             var shownWatch = new ShownWatch();
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
+            double nextFrame = last;
 
             while (!RL.WindowShouldClose())
             {
+                double frameStart = clock.Elapsed.TotalSeconds;
                 if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
 
                 var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -125,6 +130,13 @@ public sealed class WindowHost
                 // Render textures are stored bottom-up.
                 RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(box.X, box.Y, vw, vh), default, 0, Raylib_cs.Color.White);
                 RL.EndDrawing();
+                if (frameLog != null)
+                {
+                    // The interval is taken from this frame's start, so the first frame has none.
+                    double done = clock.Elapsed.TotalSeconds;
+                    frameLog.Add((done - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000);
+                    if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame);
+                }
 
                 if (fixedFrames && FramesStepped >= _options.Frames!.Value)
                 {
@@ -144,6 +156,21 @@ public sealed class WindowHost
     }
 
     private int _nextShot;
+
+    private const double FrameSeconds = 1.0 / 60;
+
+    // Sleeps most of the way and spins the last stretch, as the OS wakes a sleeper late; a frame that
+    // overran starts the next at once and the schedule moves on from now, not catching up.
+    private static double WaitForNextFrame(Stopwatch clock, double previous)
+    {
+        double due = previous + FrameSeconds;
+        double now = clock.Elapsed.TotalSeconds;
+        if (now >= due) return now;
+        double sleepMs = (due - now) * 1000 - 2;
+        if (sleepMs >= 1) Thread.Sleep((int)sleepMs);
+        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(20);
+        return due;
+    }
 
     private void Step(Scene scene, RaylibPointerInput input)
     {

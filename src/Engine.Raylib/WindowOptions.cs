@@ -33,6 +33,10 @@ public sealed record WindowOptions
     /// <summary>Told on the game thread when the window is minimised (false) and restored (true).</summary>
     public Action<bool>? ShownChanged { get; init; }
 
+    /// <summary>Records every drawn frame's time here. The host then paces the frames itself at 60 Hz
+    /// instead of vsync (fixed-frame runs too), so a frame's work is measured apart from the wait for the next.</summary>
+    public FrameTimeLog? FrameLog { get; init; }
+
     /// <summary>PNG bytes of the window icon, when there is one.</summary>
     public byte[]? Icon { get; init; }
 }

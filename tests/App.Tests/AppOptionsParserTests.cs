@@ -28,6 +28,7 @@ public class AppOptionsParserTests
         Assert.True(AppOptionsParser.Parse(["--frames", "3", "--help"]).Help);
         Assert.Equal(new AppOptions { ReplayPath = "run.rec" }, AppOptionsParser.Parse(["--replay", "run.rec"]));
         Assert.True(AppOptionsParser.Parse(["--autoplay", "--level", "1"]).Autoplay);
+        Assert.Equal("f.txt", AppOptionsParser.Parse(["--autoplay", "--frame-log", "f.txt"]).FrameLogPath);
         var shots = AppOptionsParser.Parse(["--autoplay", "--screenshot-at", "90:b.png", "--screenshot-at", "30:a.png", "--frames", "100"]).ScreenshotsAt;
         Assert.Equal([new ScreenshotAt(30, "a.png"), new ScreenshotAt(90, "b.png")], shots);
     }
@@ -35,7 +36,7 @@ public class AppOptionsParserTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--help" })
+        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--frame-log <FILE>", "--help" })
             Assert.Contains(name, AppOptionsParser.Usage);
     }
 
@@ -63,6 +64,8 @@ public class AppOptionsParserTests
     [InlineData(new[] { "--record", "/tmp/" }, "option '--record' names a folder, not a file")]
     [InlineData(new[] { "--replay", "run.rec", "--autoplay" }, "cannot be used with '--autoplay'")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot-at", "3:a.png" }, "option '--screenshot-at' needs the window")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--frame-log", "f.txt" }, "option '--frame-log' needs the window")]
+    [InlineData(new[] { "--frame-log", "/tmp/" }, "option '--frame-log' names a folder")]
     [InlineData(new[] { "--screenshot-at", "a.png" }, "option '--screenshot-at' needs FRAME:FILE with a positive frame, got 'a.png'")]
     [InlineData(new[] { "--screenshot-at", "0:a.png" }, "needs FRAME:FILE with a positive frame, got '0:a.png'")]
     [InlineData(new[] { "--screenshot-at", "5:" }, "option '--screenshot-at' needs a file after the frame, got '5:'")]

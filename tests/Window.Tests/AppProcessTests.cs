@@ -186,6 +186,21 @@ public class AppProcessTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Frame_log_keeps_every_drawn_frame_paced_at_60_hz()
+    {
+        TestDisplay.Require();
+        var file = Path.Combine(_data, "logs", "frames.txt");
+        var (code, stdout, stderr) = Run("--autoplay", "--frames", "30", "--frame-log", file, "--data-dir", _data, "--offline");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("logged 30 frames", stdout);
+        var log = Tumblepaw.Engine.Raylib.FrameTimeLog.Load(file);
+        Assert.Equal(30, log.Count);
+        // Paced, not as fast as it can: the middle interval sits at 1/60 s whatever the machine.
+        var intervals = Enumerable.Range(1, log.Count - 1).Select(log.IntervalMs).ToArray();
+        Assert.InRange(Tumblepaw.Engine.Raylib.FrameTimeSummary.Of(intervals).MedianMs, 16.0, 25.0);
+    }
+
     private static bool IsSkyPixel(ReadOnlySpan<byte> rgb, float u, float v)
     {
         foreach (var path in Tumblepaw.Game.WorldSceneParts.BackgroundPaths)
