@@ -47,17 +47,6 @@ public class PopupScreenshotTests
         return shot;
     }
 
-    private static void LooksDrawn(WindowShot shot)
-    {
-        Assert.Equal(0, shot.ExitCode);
-        Assert.NotNull(shot.Pixels);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
-        var colours = new HashSet<int>();
-        for (int i = 0; i < shot.Pixels!.Length; i += 4 * 97)
-            colours.Add(shot.Pixels[i] << 16 | shot.Pixels[i + 1] << 8 | shot.Pixels[i + 2]);
-        Assert.True(colours.Count > 10, $"the picture looks blank: {colours.Count} colours");
-    }
-
     [Fact]
     public void A_death_watched_video_continue_win_and_leaving_the_level_complete_popup_in_the_window()
     {
@@ -72,11 +61,11 @@ public class PopupScreenshotTests
             ("ad-break.png", plan.FirstShown[PopupButtons.AdBreak] + 90),
             ("level-complete.png", plan.FirstShown[PopupButtons.LevelComplete] + 140),
         };
-        foreach (var (file, frame) in shots) LooksDrawn(Shoot(file, PopupScript.Ending.Video, true, frame));
+        foreach (var (file, frame) in shots) Shoot(file, PopupScript.Ending.Video, true, frame).AssertLooksDrawn();
 
         // The whole road in the window: it ends past the level-complete popup, on the next level's start screen.
         var end = Shoot("popups-end.png", PopupScript.Ending.Video, true, total + 90);
-        LooksDrawn(end);
+        end.AssertLooksDrawn();
     }
 
     [Fact]
@@ -84,11 +73,11 @@ public class PopupScreenshotTests
     {
         TestDisplay.Require();
         var (over, _) = Rehearse(PopupScript.Ending.Decline, true, (s, _) => s.FirstShown.ContainsKey(PopupButtons.GameOver));
-        LooksDrawn(Shoot("game-over.png", PopupScript.Ending.Decline, true, over.FirstShown[PopupButtons.GameOver] + 60));
+        Shoot("game-over.png", PopupScript.Ending.Decline, true, over.FirstShown[PopupButtons.GameOver] + 60).AssertLooksDrawn();
 
         static void TwoDeathsBefore(Scene scene) => scene.FindComponent<_GameController>(includeHidden: true)!.countDeathToShowGiftTurnOnInternet = 2;
         var (gift, _) = RehearseGift();
-        LooksDrawn(Shoot("offline-gift.png", PopupScript.Ending.Decline, false, gift + 140, TwoDeathsBefore));
+        Shoot("offline-gift.png", PopupScript.Ending.Decline, false, gift + 140, TwoDeathsBefore).AssertLooksDrawn();
     }
 
     private static (long first, long frames) RehearseGift()

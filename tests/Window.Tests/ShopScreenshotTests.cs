@@ -99,10 +99,10 @@ public class ShopScreenshotTests
         }
 
         TestDisplay.Require();
-        LooksDrawn(Shoot("shop-cats.png", 1, ShopScript.CatShot));
-        LooksDrawn(Shoot("shop-platforms.png", 1, ShopScript.PlatformShot));
-        LooksDrawn(Shoot("settings.png", 1, ShopScript.SettingsShot));
-        LooksDrawn(Shoot("tutorial.png", 0, 90));
+        Shoot("shop-cats.png", 1, ShopScript.CatShot).AssertLooksDrawn();
+        Shoot("shop-platforms.png", 1, ShopScript.PlatformShot).AssertLooksDrawn();
+        Shoot("settings.png", 1, ShopScript.SettingsShot).AssertLooksDrawn();
+        Shoot("tutorial.png", 0, 90).AssertLooksDrawn();
     }
 
     private WindowShot Shoot(string file, short level, long frames)
@@ -113,16 +113,5 @@ public class ShopScreenshotTests
         platform.Dispose();
         _output.WriteLine($"{file}: {shot.Path}");
         return shot;
-    }
-
-    private static void LooksDrawn(WindowShot shot)
-    {
-        Assert.Equal(0, shot.ExitCode);
-        Assert.NotNull(shot.Pixels);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
-        var colours = new HashSet<int>();
-        for (int i = 0; i < shot.Pixels!.Length; i += 4 * 97)
-            colours.Add(shot.Pixels[i] << 16 | shot.Pixels[i + 1] << 8 | shot.Pixels[i + 2]);
-        Assert.True(colours.Count > 10, $"the picture looks blank: {colours.Count} colours");
     }
 }

@@ -162,7 +162,12 @@ public static partial class PopupTemplates
     // ---- shapes ----------------------------------------------------------------------------
 
     /// <summary>Root (canvas, canvas group) → popup object (dimmer, body with its title ribbon).</summary>
-    internal static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title)
+    internal static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title) =>
+        Shell(root, popupName, art.Font, art.Panel, art.Title, title, new Vector2(BodyWidth, BodyHeight), -40);
+
+    /// <summary>The same shell for a body of another size (the shops), its ribbon <paramref name="ribbonDrop"/> below the body's top.</summary>
+    internal static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Font font, Sprite panel,
+        Sprite ribbonSprite, string title, Vector2 bodySize, float bodyY, float ribbonDrop = 150)
     {
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>().SortingOrder = 2;
@@ -171,10 +176,12 @@ public static partial class PopupTemplates
         var dim = UiBuild.Image(popup, "Panel", Canvas.ReferenceRect, Dimmer);
         dim.GetComponent<RectTransform>()!.Stretch();
         var body = popup.Scene.CreateObject("Content", popup).AddComponent<RectTransform>()
-            .Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -40), new Vector2(BodyWidth, BodyHeight));
-        body.Object.AddComponent<Image>().Sprite = art.Panel;
-        var ribbon = UiBuild.Image(body.Object, "Title Ribbon", new RectF(-40, BodyHeight - 150, BodyWidth + 80, 220), Color.White, art.Title);
-        Text(ribbon.Object, "Title", title, 84, Color.White, art.Font, new RectF(0, 20, BodyWidth + 80, 190));
+            .Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, bodyY), bodySize);
+        body.Object.AddComponent<Image>().Sprite = panel;
+        var ribbon = UiBuild.Image(body.Object, "Title Ribbon", new RectF(-40, bodySize.Y - ribbonDrop, bodySize.X + 80, 220), Color.White, ribbonSprite);
+        // A decoration: taps fall through it to what lies under.
+        ribbon.RaycastTarget = false;
+        Text(ribbon.Object, "Title", title, 84, Color.White, font, new RectF(0, 20, bodySize.X + 80, 190));
         return (popup, body);
     }
 

@@ -22,7 +22,6 @@ public static class ShopTemplates
 
     private static readonly Color Ink = Color.FromBytes(59, 42, 74);
     private static readonly Color Gold = Color.FromBytes(255, 200, 61);
-    private static readonly Color Dimmer = Color.FromBytes(20, 12, 30);
     private static readonly Color Sky = Color.FromBytes(150, 205, 245);
 
     /// <summary>The art the shops draw with, loaded once.</summary>
@@ -172,22 +171,11 @@ public static class ShopTemplates
         shop.btnClose = close.AddComponent<Button>();
     }
 
-    private static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title)
-    {
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<Canvas>().SortingOrder = 2;
-        root.AddComponent<CanvasGroup>();
-        var popup = UiBuild.Stretched(root, popupName).Object;
-        var dim = UiBuild.Image(popup, "Panel", Canvas.ReferenceRect, Dimmer);
-        dim.GetComponent<RectTransform>()!.Stretch();
-        var body = popup.Scene.CreateObject("Content", popup).AddComponent<RectTransform>()
-            .Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -60), new Vector2(BodyWidth, BodyHeight));
-        body.Object.AddComponent<Image>().Sprite = art.Panel;
-        var ribbon = UiBuild.Image(body.Object, "Title Ribbon", new RectF(-40, BodyHeight - 170, BodyWidth + 80, 220), Color.White, art.Title);
-        ribbon.RaycastTarget = false;
-        UiBuild.Label(ribbon.Object, "Title", new RectF(0, 20, BodyWidth + 80, 190), title, 84, Color.White, art.Font);
-        return (popup, body);
-    }
+    private static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title) =>
+        PopupTemplates.Shell(root, popupName, art.Font, art.Panel, art.Title, title, new Vector2(BodyWidth, BodyHeight), -60, 170);
+
+    private static Image Picture(SceneObject parent, string name, RectF rect, Sprite sprite) =>
+        PopupTemplates.Picture(parent, name, rect, sprite);
 
     private static SceneObject Centred(SceneObject parent, string name, float cx, float cy, float w, float h)
     {
@@ -202,14 +190,6 @@ public static class ShopTemplates
         var image = o.AddComponent<RawImage>();
         image.Texture = texture;
         o.AddComponent<Button>();
-        return image;
-    }
-
-    private static Image Picture(SceneObject parent, string name, RectF rect, Sprite sprite)
-    {
-        var image = UiBuild.Image(parent, name, rect, Color.White, sprite);
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
         return image;
     }
 }
