@@ -39,15 +39,25 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Textures currently on the GPU.</summary>
     public int UploadedTextures => _textures.Count;
 
+    // Where the view sits in the window, for clips and clears, which work in window pixels.
+    private int _viewX, _viewY, _windowHeight;
+
     /// <summary>The size of the view the next draws go to; the window host sets it every frame.</summary>
-    public void SetViewSize(int width, int height)
+    public void SetViewSize(int width, int height) => SetView(0, 0, width, height, height);
+
+    /// <summary>The view's place in the window (top-left origin) and the window's height.</summary>
+    public void SetView(int x, int y, int width, int height, int windowHeight)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
+        _viewX = x;
+        _viewY = y;
+        _windowHeight = Math.Max(windowHeight, y + Height);
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotation, Color tint)
     {
+        if (tint.A8 == 0) return; // unseen, and in software every covered pixel costs
         var gpu = Resolve(texture);
         // Raylib places the origin point at the destination's x, y.
         RL.DrawTexturePro(gpu,
@@ -56,8 +66,24 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             origin, rotation, ToRaylib(tint));
     }
 
-    public void FillRectangle(RectF rect, Color color) =>
+    public void FillRectangle(RectF rect, Color color)
+    {
+        if (color.A8 == 0) return;
+        // Drawing is done in software where there is no GPU, so a fill of the whole view becomes a clear.
+        if (color.A8 == 255 && _clips.Count == 0 && rect.X <= 0 && rect.Y <= 0 && rect.XMax >= Width && rect.YMax >= Height)
+        {
+            ClearView(ToRaylib(color));
+            return;
+        }
         RL.DrawRectangleRec(new RRect(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+    }
+
+    private void ClearView(RColor color)
+    {
+        Scissor(new RectF(0, 0, Width, Height));
+        RL.ClearBackground(color);
+        EndScissor();
+    }
 
     public void FillCircle(Vector2 center, float radius, Color color) => RL.DrawCircleV(center, radius, ToRaylib(color));
 
@@ -101,7 +127,6 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             float x0 = MathF.Max(top.X, rect.X), y0 = MathF.Max(top.Y, rect.Y);
             float x1 = MathF.Min(top.XMax, rect.XMax), y1 = MathF.Min(top.YMax, rect.YMax);
             rect = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-            RL.EndScissorMode();
         }
         _clips.Add(rect);
         Scissor(rect);
@@ -111,19 +136,32 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (_clips.Count == 0) return;
         _clips.RemoveAt(_clips.Count - 1);
-        RL.EndScissorMode();
         if (_clips.Count > 0) Scissor(_clips[^1]);
+        else EndScissor();
     }
 
-    private static void Scissor(RectF r) =>
-        RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    // In window pixels from the bottom, as the view may sit anywhere in the window.
+    private void Scissor(RectF r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.Width), h = (int)MathF.Ceiling(r.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_viewX + x, _windowHeight - (_viewY + y + h), w, h);
+    }
+
+    private static void EndScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
 
     /// <summary>Ends any clip left open by a pass, so a frame never leaks into the next.</summary>
     internal void ResetClips()
     {
         if (_clips.Count == 0) return;
         _clips.Clear();
-        RL.EndScissorMode();
+        EndScissor();
     }
 
     internal static RColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

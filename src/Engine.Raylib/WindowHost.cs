@@ -56,7 +56,6 @@ public sealed class WindowHost
 
         RaylibGraphics? graphics = null;
         RaylibAudioBackend? audio = null;
-        RenderTexture2D target = default;
         try
         {
             RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
@@ -86,15 +85,10 @@ public sealed class WindowHost
                 double frameStart = clock.Elapsed.TotalSeconds;
                 if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
 
-                var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+                int screenW = RL.GetScreenWidth(), screenH = RL.GetScreenHeight();
+                var box = Letterbox.Fit(screenW, screenH);
                 int vw = (int)box.Width, vh = (int)box.Height;
-                if (target.Id == 0 || target.Texture.Width != vw || target.Texture.Height != vh)
-                {
-                    if (target.Id != 0) RL.UnloadRenderTexture(target);
-                    target = RL.LoadRenderTexture(vw, vh);
-                    RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-                }
-                graphics.SetViewSize(vw, vh);
+                graphics.SetView((int)box.X, (int)box.Y, vw, vh, screenH);
 
                 input.Sample(box, vw, vh);
                 double now = clock.Elapsed.TotalSeconds;
@@ -112,23 +106,23 @@ public sealed class WindowHost
                 // What the steps loaded goes up now, not on the frame it first shows.
                 preloader?.Update();
 
-                RL.BeginTextureMode(target);
+                // The view is drawn straight into the window through a viewport: no second pass over every
+                // pixel, which matters where drawing is done in software.
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                BeginView(box, screenH);
                 // Colour blends as usual while alpha accumulates, so the view stays opaque where it is drawn.
                 Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
                 RL.BeginBlendMode(BlendMode.CustomSeparate);
                 Rlgl.DisableBackfaceCulling();
-                RL.ClearBackground(Raylib_cs.Color.Black);
                 passes.DrawAll(graphics);
                 graphics.ResetClips();
                 RL.EndBlendMode();
-                RL.EndTextureMode();
                 while (shotDue && _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame)
-                    if (!TrySaveView(target, _options.ScreenshotsAt[_nextShot++].Path)) return 1;
-
-                RL.BeginDrawing();
-                RL.ClearBackground(Raylib_cs.Color.Black);
-                // Render textures are stored bottom-up.
-                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(box.X, box.Y, vw, vh), default, 0, Raylib_cs.Color.White);
+                    if (!TrySaveView(box, screenH, _options.ScreenshotsAt[_nextShot++].Path)) return 1;
+                bool lastFrame = fixedFrames && FramesStepped >= _options.Frames!.Value;
+                if (lastFrame && _options.ScreenshotPath != null && !TrySaveView(box, screenH, _options.ScreenshotPath)) return 1;
+                EndView(screenW, screenH);
                 RL.EndDrawing();
                 if (frameLog != null)
                 {
@@ -138,17 +132,12 @@ public sealed class WindowHost
                     if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame);
                 }
 
-                if (fixedFrames && FramesStepped >= _options.Frames!.Value)
-                {
-                    if (_options.ScreenshotPath != null && !TrySaveView(target, _options.ScreenshotPath)) return 1;
-                    break;
-                }
+                if (lastFrame) break;
             }
             return 0;
         }
         finally
         {
-            if (target.Id != 0) RL.UnloadRenderTexture(target);
             graphics?.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
@@ -199,11 +188,34 @@ public sealed class WindowHost
         RL.UnloadImage(image);
     }
 
-    private static bool TrySaveView(RenderTexture2D target, string path)
+    // Maps the view's pixels onto its place in the window (GL counts rows from the bottom).
+    private static void BeginView(RectF box, int screenH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)box.X, screenH - (int)box.Y - (int)box.Height, (int)box.Width, (int)box.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, box.Width, box.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static void EndView(int screenW, int screenH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, screenW, screenH);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, screenW, screenH, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static bool TrySaveView(RectF box, int screenH, string path)
     {
         try
         {
-            SaveView(target, path);
+            SaveView(box, screenH, path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -214,13 +226,23 @@ public sealed class WindowHost
     }
 
     /// <summary>Saves the view (not the window, not the bars) as an opaque PNG.</summary>
-    private static void SaveView(RenderTexture2D target, string path)
+    private static unsafe void SaveView(RectF box, int screenH, string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = RL.LoadImageFromTexture(target.Texture);
-        RL.ImageFlipVertical(ref image);
+        // Read back the window as drawn so far in this frame, before it is presented, and keep the view.
+        Rlgl.DrawRenderBatchActive();
+        int screenW = RL.GetScreenWidth();
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(screenW, screenH),
+            Width = screenW,
+            Height = screenH,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        RL.ImageCrop(ref image, new Rectangle(box.X, box.Y, box.Width, box.Height));
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         // Raylib picks the encoder from the extension, so write a .png and move it into place.
         var temp = Path.Combine(string.IsNullOrEmpty(dir) ? "." : dir, $".tumblepaw-shot-{Environment.ProcessId}.png");
