@@ -59,9 +59,9 @@ public class EffectsWindowFrameBenchmark
         var services = _platform.CreateRegistry();
         services.Set<IAudioBackend>(new SilentAudioBackend());
         _scene = GameSceneBuilder.Build(services);
-        // As the window host does: what the game loaded is uploaded before it is first drawn.
+        // Everything the game loaded is up before the measured frames, so they time drawing alone.
         _preloader = new ResourcePreloader(services.Get<ResourceStore>(), _graphics);
-        _preloader.Update();
+        _preloader.UploadAll();
         for (int i = 0; i < 90; i++) _scene.Step();
         // Start the run with a tap, so the HUD is up and bullets may fly.
         _scene.Input.Feed(true, new Vector2(270, 600));

@@ -210,10 +210,18 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         return handle.Gpu;
     }
 
-    private static unsafe Texture2D Upload(Texture texture)
+    /// <summary>Pictures decoded ahead of their upload, if the host has any; freed with this backend.</summary>
+    public PictureDecoder? Decoded { get; set; }
+
+    private unsafe Texture2D Upload(Texture texture)
     {
         Texture2D gpu;
-        if (texture.Pixels != null)
+        if (texture.Pixels == null && Decoded != null && Decoded.TryTake(texture, out var ready))
+        {
+            gpu = RL.LoadTextureFromImage(ready);
+            RL.UnloadImage(ready);
+        }
+        else if (texture.Pixels != null)
         {
             fixed (byte* p = texture.Pixels)
             {
@@ -265,6 +273,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         _lastTexture = null;
         _lastHandle = null;
+        Decoded?.Dispose();
         foreach (var h in _textures) RL.UnloadTexture(h.Gpu);
         _textures.Clear();
         foreach (var f in _fonts)

@@ -47,31 +47,53 @@ public sealed class WindowHost
         if (!fixedFrames && !selfPaced) flags |= ConfigFlags.VSyncHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+
+        // The scene is built, and its pictures decoded, on a worker while the window opens: each of the
+        // three takes a good part of the start. Nothing the build does touches the window.
+        RaylibAudioBackend? audio = null;
+        var decoder = new PictureDecoder();
+        var building = Task.Run(() =>
+        {
+            audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
+            if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(audio != null ? audio : new SilentAudioBackend());
+            // Each picture starts decoding on other cores as soon as the build loads it.
+            var store = services.TryGet<ResourceStore>();
+            Action<object> decodeLoaded = v => { if (v is Texture t) decoder.DecodeLater(t); };
+            if (store != null) store.Loaded += decodeLoaded;
+            try { return buildScene(services); }
+            finally
+            {
+                if (store != null) store.Loaded -= decodeLoaded;
+            }
+        });
+
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("tumblepaw: could not open a window (is there a display?)");
+            // The build is left to finish, so nothing it opened is torn down under it.
+            try { building.Wait(); } catch (AggregateException) { }
+            decoder.Dispose();
+            audio?.Dispose();
             return 1;
         }
 
         RaylibGraphics? graphics = null;
-        RaylibAudioBackend? audio = null;
+        ResourcePreloader? preloader = null;
         try
         {
             RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             RL.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
             RL.SetTargetFPS(fixedFrames || selfPaced ? 0 : 60);
             SetIcon();
-
-            audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
-            if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(audio != null ? audio : new SilentAudioBackend());
-
-            graphics = new RaylibGraphics();
-            var scene = buildScene(services);
+            graphics = new RaylibGraphics { Decoded = decoder };
+            WarmUpDrawing(graphics);
+            var scene = building.GetAwaiter().GetResult();
             var passes = scene.GetSystem<DrawPasses>();
             var store = services.TryGet<ResourceStore>();
-            var preloader = store != null ? new ResourcePreloader(store, graphics) : null;
-            preloader?.Update();
+            // No picture is uploaded ahead of the first frame: it uploads what it draws, the rest follows.
+            preloader = store != null ? new ResourcePreloader(store, graphics, decoder) : null;
+            preloader?.TakeInLoads();
             var input = new RaylibPointerInput();
 
             var steps = new FixedStepClock();
@@ -138,7 +160,11 @@ public sealed class WindowHost
         }
         finally
         {
+            preloader?.WaitForDecoding();
             graphics?.Dispose();
+            // A build that failed may still be running its decodes; they are ours to free once done.
+            try { building.Wait(); } catch (AggregateException) { }
+            decoder.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
         }
@@ -187,6 +213,46 @@ public sealed class WindowHost
         RL.SetWindowIcon(image);
         RL.UnloadImage(image);
     }
+
+    // Software GL compiles a program for each new mix of drawing states on first use, tens of milliseconds
+    // each; drawing the game's usual mixes once, off screen and unseen, while the scene builds gets that
+    // done before the first frame.
+    private static void WarmUpDrawing(RaylibGraphics graphics)
+    {
+        graphics.SetView(0, 0, 8, 8, RL.GetScreenHeight());
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableBackfaceCulling();
+        RL.DrawRectangle(4, 4, 4, 4, new Raylib_cs.Color(10, 20, 30, 200));
+        // The compiled programs differ by the picture's layout: colour or grey (font atlases), sides a
+        // power of two or not, smoothed and clamped (pictures) or repeated (atlases).
+        foreach (var (side, format, clamp) in WarmUpPictures)
+        {
+            var image = RL.GenImageColor(side, side, new Raylib_cs.Color(255, 255, 255, 128));
+            RL.ImageFormat(ref image, format);
+            var texture = RL.LoadTextureFromImage(image);
+            RL.UnloadImage(image);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (clamp) RL.SetTextureWrap(texture, TextureWrap.Clamp);
+            var source = new Rectangle(0, 0, side, side);
+            RL.DrawTexturePro(texture, source, new Rectangle(0, 0, 4, 4), default, 0, Raylib_cs.Color.White);
+            graphics.PushClip(new RectF(0, 0, 4, 4));
+            RL.DrawTexturePro(texture, source, new Rectangle(1, 1, 4, 4), default, 0, Raylib_cs.Color.White);
+            graphics.PopClip();
+            Rlgl.DrawRenderBatchActive();
+            RL.UnloadTexture(texture);
+        }
+        RL.EndBlendMode();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    private static readonly (int Side, PixelFormat Format, bool Clamp)[] WarmUpPictures =
+    [
+        (2, PixelFormat.UncompressedR8G8B8A8, true),
+        (3, PixelFormat.UncompressedR8G8B8A8, true),
+        (2, PixelFormat.UncompressedGrayAlpha, false),
+        (3, PixelFormat.UncompressedGrayAlpha, false),
+    ];
 
     // Maps the view's pixels onto its place in the window (GL counts rows from the bottom).
     private static void BeginView(RectF box, int screenH)

@@ -7,14 +7,18 @@ using Xunit;
 namespace Tumblepaw.Window.Tests;
 
 /// <summary>
-/// The host puts what the game loaded on the GPU before anything draws it: what the scene's build loaded
-/// before the first frame, what a frame loads before the next one is drawn.
+/// The host puts what the game loaded on the GPU ahead of its first draw, without holding the start or a
+/// frame for it: fonts before the first frame, pictures decoded off the window's thread and uploaded in
+/// the frames that follow, whether the build or a frame loaded them.
 /// </summary>
 [Collection("Scene")]
 public class ResourcePreloadWindowTests
 {
+    private const int Frames = 8;
+    private const int WithinFrames = 4;
+
     [Fact]
-    public void Textures_and_fonts_the_game_loaded_are_uploaded_before_they_are_ever_drawn()
+    public void Textures_and_fonts_the_game_loaded_are_uploaded_within_a_few_frames_without_being_drawn()
     {
         TestDisplay.Require();
         var store = new ResourceStore();
@@ -22,22 +26,22 @@ public class ResourcePreloadWindowTests
         services.Set(store);
         Texture? built = null, loadedInStep = null;
         Font? font = null;
-        int frame = 0;
-        bool builtUp = false, fontUp = false, stepLoadUpAtOnce = true, stepLoadUpNextFrame = false;
+        int frame = 0, loadedAt = 0, builtUpAt = -1, stepLoadUpAt = -1;
+        bool fontUp = false;
 
-        var host = new WindowHost(new WindowOptions { Frames = 3, Hidden = true, Silent = true })
+        var host = new WindowHost(new WindowOptions { Frames = Frames, Hidden = true, Silent = true })
         {
             AfterStep = _ =>
             {
                 frame++;
-                if (frame == 1)
+                if (frame == 1) fontUp = font!.BackendHandle != null;
+                if (builtUpAt < 0 && built!.BackendHandle != null) builtUpAt = frame;
+                if (frame == 2)
                 {
-                    builtUp = built!.BackendHandle != null;
-                    fontUp = font!.BackendHandle != null;
                     loadedInStep = store.Load<Texture>("Image/UI/halo");
-                    stepLoadUpAtOnce = loadedInStep.BackendHandle != null;
+                    loadedAt = frame;
                 }
-                else if (frame == 2) stepLoadUpNextFrame = loadedInStep!.BackendHandle != null;
+                else if (loadedInStep != null && stepLoadUpAt < 0 && loadedInStep.BackendHandle != null) stepLoadUpAt = frame;
             },
         };
         int code = host.Run(_ =>
@@ -49,9 +53,8 @@ public class ResourcePreloadWindowTests
         }, services);
 
         Assert.Equal(0, code);
-        Assert.True(builtUp, "a texture loaded while the scene was built was not uploaded before the first frame");
         Assert.True(fontUp, "a font loaded while the scene was built was not rasterised before the first frame");
-        Assert.False(stepLoadUpAtOnce);
-        Assert.True(stepLoadUpNextFrame, "a texture loaded in a frame was not uploaded before the next");
+        Assert.InRange(builtUpAt, 1, WithinFrames);
+        Assert.InRange(stepLoadUpAt, loadedAt + 1, loadedAt + WithinFrames);
     }
 }

@@ -95,8 +95,12 @@ public sealed class ResourceStore
             _cache[(typeof(T), path)] = value;
             LoadCount++;
         }
+        Loaded?.Invoke(value);
         return (T)value;
     }
+
+    /// <summary>Raised on the loading thread with each value newly put in the cache.</summary>
+    public event Action<object>? Loaded;
 
     /// <summary>Goes up each time a value is loaded into the cache: a cheap way to see that something is new.</summary>
     public int LoadCount { get; private set; }

@@ -34,6 +34,21 @@ public class ResourceStoreLoadedTests : IDisposable
     }
 
     [Fact]
+    public void Loaded_is_raised_once_for_each_value_newly_cached_and_not_for_a_hit_or_a_failure()
+    {
+        var seen = new List<object>();
+        _store.Loaded += seen.Add;
+        _store.Load<string>("Data/a");
+        _store.Load<string>("Data/a");
+        Assert.Throws<ResourceNotFoundException>(() => _store.Load<string>("Data/missing"));
+        _store.Load<byte[]>("Data/c");
+
+        Assert.Equal(2, seen.Count);
+        Assert.Equal("a", seen[0]);
+        Assert.Equal([7], (byte[])seen[1]);
+    }
+
+    [Fact]
     public void Copy_loaded_adds_the_cached_values_of_one_type_only()
     {
         _store.Load<string>("Data/a");

@@ -1,0 +1,114 @@
+using System.Collections.Concurrent;
+using Tumblepaw.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Tumblepaw.Engine.Raylib;
+
+/// <summary>
+/// Decodes PNG textures into pixels on worker threads, so that putting them on the GPU, which must happen
+/// on the window's thread, is a copy. Decoding the game's pictures one after another on that thread took
+/// a large part of the start. Each picture is decoded once: by a worker, or by the window's thread when
+/// it needs one no worker has started on.
+/// </summary>
+public sealed class PictureDecoder : IDisposable
+{
+    private sealed class Entry
+    {
+        public readonly ManualResetEventSlim Done = new();
+        public int Version;
+        public Raylib_cs.Image Image;
+        public bool Ok;
+    }
+
+    private readonly ConcurrentDictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Decodes every PNG texture given that nobody has claimed yet, in parallel.</summary>
+    public void DecodeAll(IReadOnlyList<Texture> textures) =>
+        Parallel.For(0, textures.Count, i =>
+        {
+            var t = textures[i];
+            if (t.Png == null || t.BackendHandle != null) return;
+            var entry = new Entry { Version = t.Version };
+            if (!_entries.TryAdd(t, entry)) return;
+            Decode(t, entry);
+        });
+
+    /// <summary>Starts decoding one texture on the thread pool, unless somebody has claimed it.</summary>
+    public void DecodeLater(Texture texture)
+    {
+        if (texture.Png == null || texture.BackendHandle != null) return;
+        var entry = new Entry { Version = texture.Version };
+        if (!_entries.TryAdd(texture, entry)) return;
+        Interlocked.Increment(ref _queued);
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try { Decode(texture, entry); }
+            finally { if (Interlocked.Decrement(ref _queued) == 0) lock (_entries) Monitor.PulseAll(_entries); }
+        }, null);
+    }
+
+    private int _queued;
+
+    /// <summary>Waits until every decode started by <see cref="DecodeLater"/> has finished.</summary>
+    public void WaitForQueued()
+    {
+        lock (_entries)
+            while (Volatile.Read(ref _queued) > 0) Monitor.Wait(_entries, 50);
+    }
+
+    private static unsafe void Decode(Texture t, Entry entry)
+    {
+        try
+        {
+            var image = RL.LoadImageFromMemory(".png", t.Png!);
+            entry.Image = image;
+            entry.Ok = image.Data != null;
+        }
+        finally
+        {
+            entry.Done.Set();
+        }
+    }
+
+    /// <summary>True once the texture's pixels are decoded and waiting (or it would not decode).</summary>
+    public bool IsReady(Texture texture) => _entries.TryGetValue(texture, out var e) && e.Done.IsSet;
+
+    /// <summary>True while the texture is being decoded or waits to be taken.</summary>
+    public bool IsClaimed(Texture texture) => _entries.ContainsKey(texture);
+
+    /// <summary>
+    /// Hands over the decoded pixels of the texture (the caller unloads them): waits if a worker is on it,
+    /// decodes it here if nobody is. False when it will not decode, or changed since.
+    /// </summary>
+    public bool TryTake(Texture texture, out Raylib_cs.Image image)
+    {
+        image = default;
+        if (texture.Png == null) return false;
+        var mine = new Entry { Version = texture.Version };
+        var entry = _entries.GetOrAdd(texture, mine);
+        if (entry == mine) Decode(texture, entry);
+        entry.Done.Wait();
+        _entries.TryRemove(texture, out _);
+        entry.Done.Dispose();
+        if (!entry.Ok) return false;
+        if (entry.Version != texture.Version)
+        {
+            RL.UnloadImage(entry.Image);
+            return false;
+        }
+        image = entry.Image;
+        return true;
+    }
+
+    /// <summary>Frees what was decoded and never taken, once the decodes it started are done.</summary>
+    public void Dispose()
+    {
+        WaitForQueued();
+        foreach (var key in _entries.Keys)
+            if (_entries.TryRemove(key, out var entry) && entry.Done.IsSet)
+            {
+                if (entry.Ok) RL.UnloadImage(entry.Image);
+                entry.Done.Dispose();
+            }
+    }
+}

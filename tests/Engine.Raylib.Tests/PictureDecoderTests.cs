@@ -1,0 +1,79 @@
+using Tumblepaw.Engine.Raylib;
+using Tumblepaw.Engine.Rendering;
+using Xunit;
+using RL = Raylib_cs.Raylib;
+
+namespace Tumblepaw.Engine.Raylib.Tests;
+
+/// <summary>Pictures decoded on workers, handed to the window's thread once each.</summary>
+public class PictureDecoderTests
+{
+    private static byte[] Png(int width, int height)
+    {
+        var image = RL.GenImageColor(width, height, new Raylib_cs.Color(200, 40, 40, 255));
+        var path = Path.Combine(Path.GetTempPath(), $"decoder-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(RL.ExportImage(image, path));
+            return File.ReadAllBytes(path);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Pictures_decoded_ahead_are_handed_over_with_their_size_and_only_once()
+    {
+        var pictures = Enumerable.Range(1, 6).Select(i => Texture.FromPng($"p{i}", Png(i, 2 * i))).ToArray();
+        using var decoder = new PictureDecoder();
+
+        decoder.DecodeAll(pictures);
+
+        foreach (var p in pictures) Assert.True(decoder.IsReady(p), $"{p} was not decoded");
+        Assert.True(decoder.TryTake(pictures[2], out var image));
+        Assert.Equal((3, 6), (image.Width, image.Height));
+        RL.UnloadImage(image);
+        Assert.False(decoder.IsClaimed(pictures[2]));
+    }
+
+    [Fact]
+    public void A_picture_no_worker_has_started_on_is_decoded_by_the_taker()
+    {
+        var picture = Texture.FromPng("late", Png(4, 4));
+        using var decoder = new PictureDecoder();
+
+        Assert.False(decoder.IsClaimed(picture));
+        Assert.True(decoder.TryTake(picture, out var image));
+        Assert.Equal(4, image.Width);
+        RL.UnloadImage(image);
+    }
+
+    [Fact]
+    public void Pictures_queued_one_by_one_are_all_decoded_by_the_time_the_queue_is_waited_for()
+    {
+        var pictures = Enumerable.Range(1, 8).Select(i => Texture.FromPng($"q{i}", Png(8, 8))).ToArray();
+        using var decoder = new PictureDecoder();
+
+        foreach (var p in pictures) decoder.DecodeLater(p);
+        decoder.DecodeLater(pictures[0]); // a second request for the same picture is ignored
+        decoder.WaitForQueued();
+
+        Assert.All(pictures, p => Assert.True(decoder.IsReady(p)));
+    }
+
+    [Fact]
+    public void A_damaged_picture_is_not_handed_over_and_leaves_the_uploader_to_draw_its_placeholder()
+    {
+        var whole = Png(16, 16);
+        var damaged = Texture.FromPng("damaged", whole[..40]);
+        using var decoder = new PictureDecoder();
+
+        decoder.DecodeAll([damaged]);
+
+        Assert.True(decoder.IsReady(damaged));
+        Assert.False(decoder.TryTake(damaged, out _));
+    }
+}
