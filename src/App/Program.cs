@@ -159,6 +159,8 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
     int code = host.Run(s =>
     {
         var scene = GameSceneBuilder.Build(s);
+        // What the session will load later is read now, off the game thread.
+        if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store) ResourcePrefetch.Start(store);
         built = scene;
         if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
         return scene;

@@ -8,6 +8,9 @@ namespace Tumblepaw.Engine.Raylib.Tests;
 /// <summary>Pictures decoded on workers, handed to the window's thread once each.</summary>
 public class PictureDecoderTests
 {
+    // The library reports every picture on standard output, which the test runner reads too.
+    static PictureDecoderTests() => RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+
     private static byte[] Png(int width, int height)
     {
         var image = RL.GenImageColor(width, height, new Raylib_cs.Color(200, 40, 40, 255));

@@ -1,0 +1,55 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
+
+namespace Tumblepaw.Game;
+
+/// <summary>
+/// Reads on a background thread what a session loads later: the hand-made levels, the element catalogue
+/// with its templates (and the tiles they name), every skin and platform theme, the shops' pictures. Each
+/// then comes from memory the first time the game needs it, so no frame waits for the disk for it. A
+/// resource that cannot be read is skipped here; the game meets the same fault when it loads it, and
+/// handles it there as it always has.
+/// </summary>
+public static class ResourcePrefetch
+{
+    private static readonly string[] Pictures =
+    [
+        _SpriteCache.pathDotBlack, _SpriteCache.pathDotWhite, _SpriteCache.pathItemHold, _SpriteCache.pathItemCover,
+    ];
+
+    /// <summary>Starts reading on a thread of its own; the task ends when everything has been tried.</summary>
+    public static Task<int> Start(ResourceStore store) =>
+        Task.Factory.StartNew(() => Run(store), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>Reads everything in the order a session usually meets it; returns how many could not be read.</summary>
+    public static int Run(ResourceStore store)
+    {
+        int failed = 0;
+        void Try(Action load)
+        {
+            // Whatever went wrong, the game's own load of it repeats it on its thread and deals with it.
+            try { load(); }
+            catch (Exception) { failed++; }
+        }
+
+        for (int n = 0; n <= _CreateMap.lastHandMadeMap; n++)
+        {
+            string path = _CreateMap.pathMapHandMade + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Try(() => store.Load<Template>(path));
+        }
+        Try(() => _ElementMap.Load(store));
+        for (int v = 0; v <= (int)_ThemeCat._10; v++)
+        {
+            string path = ThemeAssetReader.CatPath((byte)v);
+            Try(() => ThemeAssetReader.LoadCat(store, path));
+        }
+        for (int v = 0; v <= (int)_ThemePlatform._19; v++)
+        {
+            string path = ThemeAssetReader.PlatformPath((byte)v);
+            Try(() => ThemeAssetReader.LoadPlatform(store, path));
+        }
+        foreach (var path in Pictures) Try(() => store.Load<Sprite>(path));
+        return failed;
+    }
+}

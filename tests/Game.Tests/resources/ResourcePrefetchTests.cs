@@ -1,0 +1,55 @@
+using System.Text;
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
+using Xunit;
+
+namespace Tumblepaw.Game.Tests.resources;
+
+/// <summary>What a session loads later is read ahead, so the game's own loads come from memory.</summary>
+public class ResourcePrefetchTests
+{
+    private static void AssertCached(ResourceStore store)
+    {
+        int before = store.LoadCount;
+        store.Load<Template>("Map/1/3");
+        store.Load<Template>("Map/1/5");
+        ThemeAssetReader.LoadCat(store, ThemeAssetReader.CatPath((byte)_ThemeCat.Xmen));
+        ThemeAssetReader.LoadPlatform(store, ThemeAssetReader.PlatformPath(19));
+        store.Load<Sprite>(_SpriteCache.pathItemCover);
+        _ElementMap.Load(store);
+        Assert.Equal(before, store.LoadCount);
+    }
+
+    [Fact]
+    public async Task After_the_prefetch_levels_skins_themes_and_the_shops_pictures_come_from_memory()
+    {
+        var store = new ResourceStore(scene.GameRun.ResourceStoreRoot);
+
+        Assert.Equal(0, await ResourcePrefetch.Start(store));
+
+        AssertCached(store);
+    }
+
+    [Fact]
+    public void Damaged_files_are_skipped_and_the_rest_is_still_read()
+    {
+        string root = DamagedResources.Make(["Image/Themecat/BlackPanther/cat.png"], new Dictionary<string, byte[]>
+        {
+            ["Map/1/0.tmj"] = Encoding.UTF8.GetBytes("{\"layers\": [tru"),
+        });
+        try
+        {
+            var store = new ResourceStore(root);
+
+            Assert.Equal(2, ResourcePrefetch.Run(store));
+
+            AssertCached(store);
+            Assert.Throws<InvalidDataException>(() => store.Load<Template>("Map/1/0"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
