@@ -16,6 +16,14 @@ public sealed class GamePlayfield : IPlayfield
 
     public GamePlayfield(Scene scene) => _scene = scene;
 
+    /// <summary>A continue is asked for with a video, as a player keeping the coins would, rather than bought
+    /// or declined. Off by default: a video's notices come from another thread, so a run that watches them is
+    /// not replayable frame for frame.</summary>
+    public bool WatchVideos { get; init; }
+
+    /// <summary>Taps on "continue with video" so far (a video that is slow to start is asked for again).</summary>
+    public int VideoTaps { get; private set; }
+
     public PhysicsWorld Physics => _scene.GetSystem<PhysicsWorld>();
 
     /// <summary>The cat, found once it exists (hidden or not).</summary>
@@ -45,12 +53,11 @@ public sealed class GamePlayfield : IPlayfield
     public bool IsTrap(Collider collider) => collider.Object.Layer == _Layer.Trap;
 
     /// <summary>
-    /// The popups are played as a player would: a continue is bought with 300 coins when they are there, else
-    /// declined; the game-over, level-complete and gift popups are left; a video is watched to its end; the buy-a-skin
+    /// The popups are played as a player would: a continue is taken with a video (<see cref="WatchVideos"/>), else
+    /// bought with 300 coins when they are there, else declined; the game-over, level-complete and gift popups are left; a video is watched to its end; the buy-a-skin
     /// tutorial buys its skin and a shop is closed; the rating and new-version prompts are declined and closed, a
     /// medal reward is taken; the mini-game's first three cages are opened, then it is left; the score reward
-    /// is taken single. Videos are not asked for here: their notices come from another thread, so a replay
-    /// could not repeat them frame for frame.
+    /// is taken single. Videos are asked for only with <see cref="WatchVideos"/>.
     /// </summary>
     public bool TryPopupButton(out Vector2 viewPosition)
     {
@@ -59,8 +66,9 @@ public sealed class GamePlayfield : IPlayfield
         {
             null => null,
             PopupButtons.AdBreak => _scene.FindComponent<AdBreakOverlay>(includeHidden: true) is { Remaining: <= 0 } ? PopupButtons.CloseAd : null,
-            PopupButtons.Continue => PopupButtons.TryFind(_scene, PopupButtons.Coins300, out _) && _DataGame.coin >= _GameController.coinContinue
-                ? PopupButtons.Coins300 : PopupButtons.NoThanks,
+            PopupButtons.Continue => WatchVideos && PopupButtons.TryFind(_scene, PopupButtons.ContinueWithVideo, out _) ? PopupButtons.ContinueWithVideo
+                : PopupButtons.TryFind(_scene, PopupButtons.Coins300, out _) && _DataGame.coin >= _GameController.coinContinue ? PopupButtons.Coins300
+                : PopupButtons.NoThanks,
             // Prompts are declined or closed; a medal reward is taken.
             PopupButtons.Rate => PopupButtons.NoThanks,
             PopupButtons.NewVersion => PopupButtons.Close,
@@ -75,7 +83,9 @@ public sealed class GamePlayfield : IPlayfield
             PopupButtons.ScoreReward => PopupButtons.NoThanks,
             _ => PopupButtons.Leave,
         };
-        return want != null && PopupButtons.TryFind(_scene, want, out viewPosition);
+        if (want == null || !PopupButtons.TryFind(_scene, want, out viewPosition)) return false;
+        if (want == PopupButtons.ContinueWithVideo) VideoTaps++;
+        return true;
     }
 
     // The cat's own body: the first solid box collider on its object.

@@ -22,7 +22,8 @@ public sealed class GameRun
     /// <param name="services">Platform services on the data folder to play in (its save is the starting point).</param>
     /// <param name="startLevel">Written to the save before the scene is built; null keeps the saved level.</param>
     /// <param name="record">Keep the run's input, with the save it starts from, for a replay.</param>
-    public GameRun(ServiceRegistry services, short? startLevel = null, bool record = false)
+    /// <param name="watchVideos">Continues are asked for with a video (see <see cref="GamePlayfield.WatchVideos"/>).</param>
+    public GameRun(ServiceRegistry services, short? startLevel = null, bool record = false, bool watchVideos = false)
     {
         _save = services.Get<SaveStore>();
         if (startLevel is short level) _save.Save(_KeyDataGame.keyMap, level);
@@ -30,14 +31,14 @@ public sealed class GameRun
         // Not recording: a run of many levels would keep every sound call it ever made.
         if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
         Runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
-        Player = ForGame(Runner.Scene);
+        Player = ForGame(Runner.Scene, watchVideos);
         Field = (GamePlayfield)Player.Field;
         Runner.Input = Player;
     }
 
     /// <summary>The autoplayer on a game scene, tapping in the middle of the view, clear of the corner buttons.</summary>
-    public static Autoplayer ForGame(Scene scene) =>
-        new(new GamePlayfield(scene), new System.Numerics.Vector2(Camera.DefaultViewWidth / 2f, Camera.DefaultViewHeight * 0.6f));
+    public static Autoplayer ForGame(Scene scene, bool watchVideos = false) =>
+        new(new GamePlayfield(scene) { WatchVideos = watchVideos }, new System.Numerics.Vector2(Camera.DefaultViewWidth / 2f, Camera.DefaultViewHeight * 0.6f));
 
     public HeadlessRunner Runner { get; }
 
@@ -53,6 +54,9 @@ public sealed class GameRun
     public short Level => _save.Load<short>(_KeyDataGame.keyMap, 0);
 
     public int Coins => _save.Load<int>(_KeyDataGame.keyCoin, 0);
+
+    /// <summary>Times the cat was put back after a death by a continue, over every level played.</summary>
+    public int Continues { get; private set; }
 
     /// <summary>Plays the current level until the saved level number goes up, or <paramref name="maxFrames"/> pass.</summary>
     /// <param name="maxDeaths">Give up once the cat has died this many times; null for no limit.</param>
@@ -70,6 +74,7 @@ public sealed class GameRun
         {
             var state = Field.Cat?.stateBird;
             if (state == _StateBird.Death && last != _StateBird.Death) deaths++;
+            if (state == _StateBird.Continue && last != _StateBird.Continue) Continues++;
             last = state;
             return Level != level || deaths >= deathLimit;
         }

@@ -23,7 +23,8 @@ public sealed class ResourcePreloader
     private Task _decoding = Task.CompletedTask;
     private int _seenLoads = -1;
 
-    /// <param name="budgetMs">Upload time per call, after the first picture of the call.</param>
+    /// <param name="budgetMs">Upload time per call. The first picture of a call always goes up; a later one
+    /// that would overrun the budget, at the upload speed measured so far, waits for the next call.</param>
     public ResourcePreloader(ResourceStore store, RaylibGraphics graphics, PictureDecoder? decoder = null, double budgetMs = 3)
     {
         _store = store;
@@ -40,7 +41,7 @@ public sealed class ResourcePreloader
 
     /// <summary>
     /// Takes in what the store loaded since the last call (fonts go up at once, they are small; pictures
-    /// start decoding off this thread), then uploads decoded pictures until the budget is spent.
+    /// start decoding off this thread), then uploads decoded pictures while they fit in the budget.
     /// Nothing to do is two comparisons.
     /// </summary>
     public void Update()
@@ -49,16 +50,26 @@ public sealed class ResourcePreloader
         if (_pending.Count == 0) return;
         _clock.Restart();
         bool decodingDone = _decoding.IsCompleted;
+        int uploaded = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
             var t = _pending[i];
             // A picture still being decoded waits for a later call rather than hold this frame.
             if (t.BackendHandle == null && t.Pixels == null && !_decoder.IsReady(t) && (_decoder.IsClaimed(t) || !decodingDone)) continue;
+            double bytes = (double)t.Width * t.Height * 4, before = _clock.Elapsed.TotalMilliseconds;
+            // One that would overrun the budget waits to be the first of a later call.
+            if (uploaded > 0 && before + bytes * _msPerByte > BudgetMs) break;
             _graphics.Preload(t);
             _pending.RemoveAt(i--);
+            uploaded++;
+            double took = _clock.Elapsed.TotalMilliseconds - before;
+            if (bytes >= 65536) _msPerByte = 0.75 * _msPerByte + 0.25 * (took / bytes);
             if (_clock.Elapsed.TotalMilliseconds >= BudgetMs) break;
         }
     }
+
+    // Upload speed as measured on the larger pictures; a gigabyte a second to begin with.
+    private double _msPerByte = 1e-6;
 
     /// <summary>Uploads everything pending now, waiting for the decoder: for hosts that must have it all up.</summary>
     public void UploadAll()

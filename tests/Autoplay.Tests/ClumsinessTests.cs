@@ -77,6 +77,30 @@ public class DifficultyRunTests
         Assert.True(first.Boxes >= first.HighestStack, first.ToString());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_who_watches_videos_continues_after_a_death_with_one_and_keeps_the_coins(bool watchVideos)
+    {
+        using var platform = PlatformServices.ForTests();
+        var run = new GameRun(platform.CreateRegistry(), startLevel: 19, watchVideos: watchVideos);
+        run.Player.Hands = new Clumsiness(1, 19) { MinDelay = 24, MaxDelay = 48, SlipChance = 1f };
+        Assert.Equal(1, run.PlayLevel(maxDeaths: 1).Deaths);
+        run.Player.Hands = null;
+        int coins = run.Coins;
+
+        var r = run.PlayLevel();
+
+        Assert.True(r.Won, r.ToString());
+        if (watchVideos)
+        {
+            Assert.Equal(1, run.Continues);
+            Assert.True(run.Field.VideoTaps >= 1);
+            Assert.True(run.Coins >= coins, "a continue by video costs no coins");
+        }
+        else Assert.Equal((0, 0), (run.Continues, run.Field.VideoTaps)); // too few coins to buy one: declined
+    }
+
     [Fact]
     public void Deaths_are_counted_from_the_game_and_the_attempts_bound_them()
     {

@@ -6,7 +6,9 @@ using Tumblepaw.Engine.Platform;
 namespace Tumblepaw.AutoplayTool;
 
 /// <summary>
-/// Levels back to back in one headless process, the game's whole flow included, to show what piles up:
+/// Levels back to back in one headless process, the game's whole flow included (every tenth level's first
+/// life is played with unsteady hands, and its continue is bought with the simulated video), to show what
+/// piles up:
 /// every 100th level it prints the levels won, the exceptions, managed memory after a full collection, the
 /// pools and the save's size. An exception is counted against its level and play goes on.
 /// </summary>
@@ -14,14 +16,19 @@ public static class Soak
 {
     public const int Every = 100;
 
+    /// <summary>Every this many levels the first life is played with unsteady hands.</summary>
+    public const int ClumsyEvery = 10;
+
     public static int Run(AutoplayOptions options)
     {
         string dir = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), $"tumblepaw-soak-{Guid.NewGuid():N}");
         try
         {
-            var platform = PlatformServices.CreateDesktop(dir, ReachabilityMode.ForcedOffline);
-            var run = new GameRun(platform.CreateRegistry(), options.FirstLevel);
-            int total = options.LastLevel - options.FirstLevel + 1, won = 0, exceptions = 0;
+            // Online (as the simulated networks see it; nothing leaves the machine), so continues the coins
+            // cannot buy are bought with a video, as a player would.
+            var platform = PlatformServices.CreateDesktop(dir, ReachabilityMode.ForcedOnline);
+            var run = new GameRun(platform.CreateRegistry(), options.FirstLevel, watchVideos: true);
+            int total = options.LastLevel - options.FirstLevel + 1, won = 0, exceptions = 0, unsteadyLevels = 0;
             long baseline = 0;
             double worstDrift = 0;
             var failures = new List<string>();
@@ -62,7 +69,18 @@ public static class Soak
                     short level = run.Level;
                     try
                     {
-                        var r = run.PlayLevel(options.FramesPerLevel);
+                        LevelResult r;
+                        if (i % ClumsyEvery == 0)
+                        {
+                            // Unsteady hands until the first death, so the continue popup comes up and is
+                            // answered with a video; clean play from there.
+                            run.Player.Hands = new Clumsiness(seed: 1, level) { MinDelay = 24, MaxDelay = 48, SlipChance = 1f };
+                            r = run.PlayLevel(options.FramesPerLevel, maxDeaths: 1);
+                            run.Player.Hands = null;
+                            unsteadyLevels++;
+                            if (!r.Won) r = run.PlayLevel(options.FramesPerLevel);
+                        }
+                        else r = run.PlayLevel(options.FramesPerLevel);
                         if (r.Won) won++;
                         else failures.Add(r.ToString());
                     }
@@ -95,7 +113,7 @@ public static class Soak
             string drift = total > Every
                 ? string.Create(CultureInfo.InvariantCulture, $"managed memory within {worstDrift:0.0} % of level {Every}'s; ") : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"soak: won {won} of {total} levels, {exceptions} exceptions, {run.Runner.FramesRun} frames in {started.Elapsed.TotalSeconds:0} s; {drift}coins {run.Coins}"));
+                $"soak: won {won} of {total} levels, {exceptions} exceptions, {run.Continues} continues ({run.Field.VideoTaps} taps on the video), {unsteadyLevels} levels begun with unsteady hands, {run.Runner.FramesRun} frames in {started.Elapsed.TotalSeconds:0} s; {drift}coins {run.Coins}"));
             return won == total && exceptions == 0 ? 0 : 1;
         }
         finally
