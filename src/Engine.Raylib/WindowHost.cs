@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using RL = Raylib_cs.Raylib;
@@ -52,6 +53,7 @@ public sealed class WindowHost
         // three takes a good part of the start. Nothing the build does touches the window.
         RaylibAudioBackend? audio = null;
         var decoder = new PictureDecoder();
+        var warmUp = Task.Run(FirstUseWarmUp.Run);
         var building = Task.Run(() =>
         {
             audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
@@ -89,6 +91,8 @@ public sealed class WindowHost
             graphics = new RaylibGraphics { Decoded = decoder };
             WarmUpDrawing(graphics);
             var scene = building.GetAwaiter().GetResult();
+            // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
+            try { warmUp.Wait(); } catch (AggregateException) { }
             var passes = scene.GetSystem<DrawPasses>();
             var store = services.TryGet<ResourceStore>();
             // No picture is uploaded ahead of the first frame: it uploads what it draws, the rest follows.
