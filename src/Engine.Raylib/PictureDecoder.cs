@@ -22,17 +22,6 @@ public sealed class PictureDecoder : IDisposable
 
     private readonly ConcurrentDictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Decodes every PNG texture given that nobody has claimed yet, in parallel.</summary>
-    public void DecodeAll(IReadOnlyList<Texture> textures) =>
-        Parallel.For(0, textures.Count, i =>
-        {
-            var t = textures[i];
-            if (t.Png == null || t.BackendHandle != null) return;
-            var entry = new Entry { Version = t.Version };
-            if (!_entries.TryAdd(t, entry)) return;
-            Decode(t, entry);
-        });
-
     /// <summary>Starts decoding one texture on the thread pool, unless somebody has claimed it.</summary>
     public void DecodeLater(Texture texture)
     {

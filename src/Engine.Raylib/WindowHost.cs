@@ -49,24 +49,19 @@ public sealed class WindowHost
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
 
-        // The scene is built, and its pictures decoded, on a worker while the window opens: each of the
-        // three takes a good part of the start. Nothing the build does touches the window.
+        // The scene is built, and its pictures decoded, on workers while the window opens: each of the
+        // three takes a good part of the start. Nothing the build does touches the window; the preloader
+        // starts decoding each picture as soon as the build loads it.
         RaylibAudioBackend? audio = null;
         var decoder = new PictureDecoder();
+        var graphics = new RaylibGraphics { Decoded = decoder };
+        var preloader = services.TryGet<ResourceStore>() is { } store ? new ResourcePreloader(store, graphics, decoder) : null;
         var warmUp = Task.Run(FirstUseWarmUp.Run);
         var building = Task.Run(() =>
         {
             audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
             if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(audio != null ? audio : new SilentAudioBackend());
-            // Each picture starts decoding on other cores as soon as the build loads it.
-            var store = services.TryGet<ResourceStore>();
-            Action<object> decodeLoaded = v => { if (v is Texture t) decoder.DecodeLater(t); };
-            if (store != null) store.Loaded += decodeLoaded;
-            try { return buildScene(services); }
-            finally
-            {
-                if (store != null) store.Loaded -= decodeLoaded;
-            }
+            return buildScene(services);
         });
 
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -75,28 +70,26 @@ public sealed class WindowHost
             Console.Error.WriteLine("tumblepaw: could not open a window (is there a display?)");
             // The build is left to finish, so nothing it opened is torn down under it.
             try { building.Wait(); } catch (AggregateException) { }
-            decoder.Dispose();
+            preloader?.Dispose();
+            graphics.Dispose();
             audio?.Dispose();
             return 1;
         }
 
-        RaylibGraphics? graphics = null;
-        ResourcePreloader? preloader = null;
         try
         {
             RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             RL.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
             RL.SetTargetFPS(fixedFrames || selfPaced ? 0 : 60);
             SetIcon();
-            graphics = new RaylibGraphics { Decoded = decoder };
             WarmUpDrawing(graphics);
             var scene = building.GetAwaiter().GetResult();
             // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
             try { warmUp.Wait(); } catch (AggregateException) { }
             var passes = scene.GetSystem<DrawPasses>();
-            var store = services.TryGet<ResourceStore>();
+            // A store the build itself put in the services is taken in now.
+            if (preloader == null && services.TryGet<ResourceStore>() is { } built) preloader = new ResourcePreloader(built, graphics, decoder);
             // No picture is uploaded ahead of the first frame: it uploads what it draws, the rest follows.
-            preloader = store != null ? new ResourcePreloader(store, graphics, decoder) : null;
             preloader?.TakeInLoads();
             var input = new RaylibPointerInput();
 
@@ -164,11 +157,11 @@ public sealed class WindowHost
         }
         finally
         {
-            preloader?.WaitForDecoding();
-            graphics?.Dispose();
-            // A build that failed may still be running its decodes; they are ours to free once done.
+            // A build that failed may still be loading; once it is done nothing more arrives, and the
+            // graphics free the decoder after its last decode.
             try { building.Wait(); } catch (AggregateException) { }
-            decoder.Dispose();
+            preloader?.Dispose();
+            graphics.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
         }

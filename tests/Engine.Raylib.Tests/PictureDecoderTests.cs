@@ -33,7 +33,9 @@ public class PictureDecoderTests
         var pictures = Enumerable.Range(1, 6).Select(i => Texture.FromPng($"p{i}", Png(i, 2 * i))).ToArray();
         using var decoder = new PictureDecoder();
 
-        decoder.DecodeAll(pictures);
+        foreach (var p in pictures) decoder.DecodeLater(p);
+        decoder.DecodeLater(pictures[0]); // a second request for the same picture is ignored
+        decoder.WaitForQueued();
 
         foreach (var p in pictures) Assert.True(decoder.IsReady(p), $"{p} was not decoded");
         Assert.True(decoder.TryTake(pictures[2], out var image));
@@ -55,26 +57,14 @@ public class PictureDecoderTests
     }
 
     [Fact]
-    public void Pictures_queued_one_by_one_are_all_decoded_by_the_time_the_queue_is_waited_for()
-    {
-        var pictures = Enumerable.Range(1, 8).Select(i => Texture.FromPng($"q{i}", Png(8, 8))).ToArray();
-        using var decoder = new PictureDecoder();
-
-        foreach (var p in pictures) decoder.DecodeLater(p);
-        decoder.DecodeLater(pictures[0]); // a second request for the same picture is ignored
-        decoder.WaitForQueued();
-
-        Assert.All(pictures, p => Assert.True(decoder.IsReady(p)));
-    }
-
-    [Fact]
     public void A_damaged_picture_is_not_handed_over_and_leaves_the_uploader_to_draw_its_placeholder()
     {
         var whole = Png(16, 16);
         var damaged = Texture.FromPng("damaged", whole[..40]);
         using var decoder = new PictureDecoder();
 
-        decoder.DecodeAll([damaged]);
+        decoder.DecodeLater(damaged);
+        decoder.WaitForQueued();
 
         Assert.True(decoder.IsReady(damaged));
         Assert.False(decoder.TryTake(damaged, out _));
