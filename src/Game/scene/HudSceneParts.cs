@@ -115,15 +115,8 @@ public static class HudSceneParts
     /// <summary>The pulsing prompt a continue shows until the tap; hidden until then.</summary>
     public static _TextTapToPlay BuildTapToContinue(SceneObject canvas, Font font)
     {
-        var o = canvas.Scene.CreateObject("TapToContinue", canvas);
-        Centered(o, new Vector2(Canvas.ReferenceWidth, 120)).AnchoredPosition = new Vector2(Canvas.ReferenceWidth / 2, 480);
-        var text = o.AddComponent<Label>();
-        text.Text = _TextTapToPlay.textContinue;
-        text.Font = font;
-        text.FontSize = 72;
-        text.HorizontalAlign = HorizontalAlign.Center;
-        text.VerticalAlign = VerticalAlign.Middle;
-        var tap = o.AddComponent<_TextTapToPlay>();
+        var text = TapPrompt(canvas, "TapToContinue", _TextTapToPlay.textContinue, font);
+        var tap = text.Object.AddComponent<_TextTapToPlay>();
         tap.text = text;
         return tap;
     }
@@ -131,15 +124,22 @@ public static class HudSceneParts
     /// <summary>The start screen's pulsing "TAP TO PLAY".</summary>
     public static Label BuildTapToPlay(SceneObject start, Font font)
     {
-        var o = start.Scene.CreateObject("TapToPlay", start);
+        var text = TapPrompt(start, "TapToPlay", _TextTapToPlay.textPlay, font);
+        text.Object.AddComponent<PulseWhileShown>();
+        return text;
+    }
+
+    // Both tap prompts sit in the same place in the same type.
+    private static Label TapPrompt(SceneObject parent, string name, string words, Font font)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
         Centered(o, new Vector2(Canvas.ReferenceWidth, 120)).AnchoredPosition = new Vector2(Canvas.ReferenceWidth / 2, 480);
         var text = o.AddComponent<Label>();
-        text.Text = _TextTapToPlay.textPlay;
+        text.Text = words;
         text.Font = font;
         text.FontSize = 72;
         text.HorizontalAlign = HorizontalAlign.Center;
         text.VerticalAlign = VerticalAlign.Middle;
-        o.AddComponent<PulseWhileShown>();
         return text;
     }
 
