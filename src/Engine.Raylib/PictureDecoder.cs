@@ -22,6 +22,9 @@ public sealed class PictureDecoder : IDisposable
 
     private readonly ConcurrentDictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Which pictures are decoded at half size; set before the first decode.</summary>
+    public PictureDetail Detail { get; init; } = PictureDetail.Full;
+
     /// <summary>Starts decoding one texture on the thread pool, unless somebody has claimed it.</summary>
     public void DecodeLater(Texture texture)
     {
@@ -45,11 +48,12 @@ public sealed class PictureDecoder : IDisposable
             while (Volatile.Read(ref _queued) > 0) Monitor.Wait(_entries, 50);
     }
 
-    private static unsafe void Decode(Texture t, Entry entry)
+    private unsafe void Decode(Texture t, Entry entry)
     {
         try
         {
             var image = RL.LoadImageFromMemory(".png", t.Png!);
+            if (image.Data != null && Detail.Divisor(image.Width, image.Height) == 2) image = Halved(image);
             entry.Image = image;
             entry.Ok = image.Data != null;
         }
@@ -57,6 +61,25 @@ public sealed class PictureDecoder : IDisposable
         {
             entry.Done.Set();
         }
+    }
+
+    // The halved pixels go in memory the native library allocates, as it frees the image itself.
+    private static unsafe Raylib_cs.Image Halved(Raylib_cs.Image image)
+    {
+        if (image.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        var (w, h) = PictureHalver.HalfSize(image.Width, image.Height);
+        byte* data = (byte*)RL.MemAlloc((uint)(w * h * 4));
+        if (data == null) return image;
+        PictureHalver.Halve(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, new Span<byte>(data, w * h * 4));
+        RL.UnloadImage(image);
+        return new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Bytes the texture's pixels take on the GPU once decoded as <see cref="Detail"/> says.</summary>
+    public long UploadBytes(Texture texture)
+    {
+        int d = Detail.Divisor(texture.Width, texture.Height);
+        return (long)((texture.Width + d - 1) / d) * ((texture.Height + d - 1) / d) * 4;
     }
 
     /// <summary>True once the texture's pixels are decoded and waiting (or it would not decode).</summary>

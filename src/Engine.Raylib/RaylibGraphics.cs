@@ -24,6 +24,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         public required RaylibGraphics Owner;
         public Texture2D Gpu;
         public int Version;
+
+        // Texels on the GPU per pixel of the picture: below 1 for a picture uploaded reduced.
+        public float ScaleX = 1, ScaleY = 1;
+        public bool Reduced => ScaleX < 1 || ScaleY < 1;
+        public bool KeptReduced; // its whole picture would not decode
     }
 
     internal sealed class FontHandle
@@ -59,6 +64,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (tint.A8 == 0) return; // unseen, and in software every covered pixel costs
         var gpu = Resolve(texture);
+        var h = _lastHandle!;
+        if (h.Reduced)
+        {
+            if (!h.KeptReduced && (PictureDetail.TooCoarse(destination.Width, source.Width * h.ScaleX)
+                || PictureDetail.TooCoarse(destination.Height, source.Height * h.ScaleY)))
+                gpu = UploadWhole(texture, h);
+            if (h.Reduced) source = new RectF(source.X * h.ScaleX, source.Y * h.ScaleY, source.Width * h.ScaleX, source.Height * h.ScaleY);
+        }
         // Raylib places the origin point at the destination's x, y.
         RL.DrawTexturePro(gpu,
             new RRect(source.X, source.Y, source.Width, source.Height),
@@ -204,11 +217,44 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             RL.UnloadTexture(h.Gpu);
             _textures.Remove(h);
         }
-        var handle = new TextureHandle { Owner = this, Gpu = Upload(texture), Version = texture.Version };
+        var gpu = Upload(texture);
+        var handle = new TextureHandle
+        {
+            Owner = this, Gpu = gpu, Version = texture.Version,
+            ScaleX = texture.Width > 0 ? (float)gpu.Width / texture.Width : 1,
+            ScaleY = texture.Height > 0 ? (float)gpu.Height / texture.Height : 1,
+        };
         _textures.Add(handle);
         texture.BackendHandle = handle;
         return handle.Gpu;
     }
+
+    // A reduced picture drawn larger than it can carry goes up again whole, and stays whole.
+    private unsafe Texture2D UploadWhole(Texture texture, TextureHandle h)
+    {
+        var image = texture.Png != null ? RL.LoadImageFromMemory(".png", texture.Png) : default;
+        if (image.Data == null)
+        {
+            h.KeptReduced = true;
+            return h.Gpu;
+        }
+        var gpu = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
+        RL.UnloadTexture(h.Gpu);
+        h.Gpu = gpu;
+        h.ScaleX = h.ScaleY = 1;
+        return gpu;
+    }
+
+    /// <summary>The size the texture has on the GPU, or null while it is not there.</summary>
+    public (int Width, int Height)? GpuSize(Texture texture) =>
+        texture.BackendHandle is TextureHandle h && h.Owner == this ? (h.Gpu.Width, h.Gpu.Height) : null;
+
+    /// <summary>Bytes the texture will take on the GPU.</summary>
+    public long UploadBytes(Texture texture) =>
+        Decoded?.UploadBytes(texture) ?? (long)texture.Width * texture.Height * 4;
 
     /// <summary>Pictures decoded ahead of their upload, if the host has any; freed with this backend.</summary>
     public PictureDecoder? Decoded { get; set; }

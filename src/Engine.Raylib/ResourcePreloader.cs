@@ -72,7 +72,7 @@ public sealed class ResourcePreloader : IDisposable
             var t = _pending[i];
             // A picture still being decoded waits for a later call rather than hold this frame.
             if (t.BackendHandle == null && _decoder.IsClaimed(t) && !_decoder.IsReady(t)) continue;
-            double bytes = (double)t.Width * t.Height * 4, before = _clock.Elapsed.TotalMilliseconds;
+            double bytes = _graphics.UploadBytes(t), before = _clock.Elapsed.TotalMilliseconds;
             // One that would overrun the budget waits to be the first of a later call.
             if (uploaded > 0 && before + bytes * _msPerByte > BudgetMs) break;
             _graphics.Preload(t);

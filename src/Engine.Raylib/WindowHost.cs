@@ -53,7 +53,8 @@ public sealed class WindowHost
         // three takes a good part of the start. Nothing the build does touches the window; the preloader
         // starts decoding each picture as soon as the build loads it.
         RaylibAudioBackend? audio = null;
-        var decoder = new PictureDecoder();
+        // Pictures are decoded for the view the window opens with; one later drawn larger goes up again whole.
+        var decoder = new PictureDecoder { Detail = new PictureDetail(Letterbox.Fit(_options.Width, _options.Height).Height) };
         var graphics = new RaylibGraphics { Decoded = decoder };
         var preloader = services.TryGet<ResourceStore>() is { } store ? new ResourcePreloader(store, graphics, decoder) : null;
         var warmUp = Task.Run(FirstUseWarmUp.Run);

@@ -1,0 +1,56 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Raylib;
+using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Resources;
+using Xunit;
+
+namespace Tumblepaw.Window.Tests;
+
+/// <summary>
+/// In a window smaller than the art, a backdrop goes on the GPU at half size and draws as before; drawn
+/// larger than half size can carry, it goes up again whole.
+/// </summary>
+[Collection("Scene")]
+public class PictureDetailWindowTests
+{
+    private sealed class Backdrop(Texture texture) : IDrawPass
+    {
+        public int Order => 0;
+        public int Frame;
+        public readonly List<(int Width, int Height)?> Sizes = new();
+
+        public void Draw(IGraphics graphics)
+        {
+            Frame++;
+            // Fitted to the view for three frames, then drawn at twice the view's size.
+            float k = Frame <= 3 ? 1 : 2;
+            graphics.DrawTexture(texture, new RectF(0, 0, texture.Width, texture.Height),
+                new RectF(0, 0, graphics.Width * k, graphics.Height * k), default, 0, Color.White);
+            Sizes.Add(((RaylibGraphics)graphics).GpuSize(texture));
+        }
+    }
+
+    [Fact]
+    public void A_backdrop_is_uploaded_at_half_size_in_a_small_window_and_whole_once_drawn_larger()
+    {
+        TestDisplay.Require();
+        var store = new ResourceStore();
+        var services = new ServiceRegistry();
+        services.Set(store);
+        Backdrop? pass = null;
+        var host = new WindowHost(new WindowOptions { Frames = 5, Hidden = true, Silent = true });
+        int code = host.Run(_ =>
+        {
+            var scene = new Scene();
+            pass = new Backdrop(store.Load<Texture>("Image/Background/bg_1"));
+            scene.GetSystem<DrawPasses>().Add(pass);
+            return scene;
+        }, services);
+
+        Assert.Equal(0, code);
+        Assert.Equal((1080, 1920), (pass!.Sizes[0]!.Value.Width * 2, pass.Sizes[0]!.Value.Height * 2));
+        Assert.Equal(pass.Sizes[0], pass.Sizes[2]);
+        Assert.Equal((1080, 1920), pass.Sizes[3]);
+        Assert.Equal((1080, 1920), pass.Sizes[4]);
+    }
+}
