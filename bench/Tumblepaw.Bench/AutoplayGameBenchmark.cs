@@ -17,7 +17,9 @@ namespace Tumblepaw.Bench;
 /// a level's run is about 1,000 frames); each iteration's setup plays on to the next run's start.</item>
 /// </list>
 /// Besides the diagnoser's Allocated (every thread), the columns split the game thread's bytes per frame into
-/// the physics library's own step and ours, and give ours per level rebuild. Target: at least 10,000 frames
+/// the physics library's own step and ours, over all measured frames and over those that were steady play
+/// (over whole level cycles that covers whole runs, Perfect payouts near the goal included), and give ours per
+/// level rebuild. Target: at least 10,000 frames
 /// per second, and no bytes of ours in steady play.
 /// </summary>
 [MemoryDiagnoser]
@@ -39,8 +41,10 @@ public class AutoplayGameBenchmark
         public Columns()
         {
             AddColumn(
-                new FigureColumn("Ours B/frame", "ours", "Bytes our code allocated on the game thread per measured frame (all but the physics library's step)"),
+                new FigureColumn("Ours B/frame", "ours", "Bytes our code allocated on the game thread per measured frame (all but the physics library's step)", "0.###"),
                 new FigureColumn("Step B/frame", "library", "Bytes allocated inside the physics library's own step per measured frame"),
+                new FigureColumn("Steady ours B/frame", "steadyOurs", "Ours per frame over the measured frames that were steady play (the cat running, no rebuild)", "0.###"),
+                new FigureColumn("Steady step B/frame", "steadyLibrary", "The library step's bytes per frame over the same steady frames"),
                 new FigureColumn("Rebuild B", "rebuild", "Bytes of ours in the frame of each level rebuild, per rebuild", "0"),
                 new FigureColumn("Rebuilds", "rebuilds", "Level rebuilds in the measured frames", "0"));
         }
@@ -112,6 +116,8 @@ public class AutoplayGameBenchmark
         [
             ("ours", measured.OursPerFrame),
             ("library", measured.LibraryPerFrame),
+            ("steadyOurs", _bytes.Steady.OursPerFrame),
+            ("steadyLibrary", _bytes.Steady.LibraryPerFrame),
             ("rebuild", perRebuild),
             ("rebuilds", rebuild.Frames),
         ]);
