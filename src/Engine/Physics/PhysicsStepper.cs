@@ -15,10 +15,16 @@ internal sealed class PhysicsStepper
         _bodies = bodies;
     }
 
+    /// <summary>Bytes allocated on the stepping thread inside the library's own step, over every step so far.</summary>
+    public long LibraryStepBytes { get; private set; }
+
     public void Step(float dt)
     {
         ApplyGravityScales();
+        // Only the library's step is counted: none of our code runs inside it (contacts are read after it).
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     // Bodies with a scale other than 1 ignore the world's gravity and get theirs as a force.

@@ -72,6 +72,13 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
 
     internal World AetherWorld => _world;
 
+    /// <summary>
+    /// Bytes allocated on the stepping thread inside the simulation library's own step, summed over every step
+    /// of this world. Everything else in the physics phase (shape rebuilds, syncing, collecting and delivering
+    /// contacts) is ours and not counted here; allocation figures subtract this to see only our code.
+    /// </summary>
+    public long LibraryStepBytes => _stepper.LibraryStepBytes;
+
     // ---- layers ------------------------------------------------------------------------------
 
     /// <summary>Whether colliders on the two layers touch (and report) each other. All pairs do by default.</summary>

@@ -1,12 +1,17 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Physics;
+using Tumblepaw.Engine.Platform;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using AutoplayRun = Tumblepaw.Autoplay.GameRun;
 
 namespace Tumblepaw.Game.Tests.boxes;
 
 /// <summary>
-/// Steady play allocates nothing on the game thread outside the physics phase, whose step allocates inside
-/// the physics library itself; the physics phase is measured apart and left out.
+/// Steady play allocates nothing of ours on the game thread: every byte allocated there is inside the physics
+/// library's own step (<see cref="PhysicsWorld.LibraryStepBytes"/>). Our physics bookkeeping and contact
+/// receivers count as ours.
 /// </summary>
 [Collection("Scene")]
 public class SteadyPlayAllocationTests
@@ -15,7 +20,7 @@ public class SteadyPlayAllocationTests
     private static string LongFlat() => FixtureLevel.Build(Levels.Length, [], winX: 70, stopX: 76);
 
     [Fact]
-    public void Running_with_a_stack_of_boxes_allocates_nothing_outside_the_physics_step()
+    public void Running_with_a_stack_of_boxes_allocates_nothing_outside_the_physics_library_s_step()
     {
         using var run = new GameRun(new Dictionary<int, string> { [0] = LongFlat() }).Start();
         run.StartRun();
@@ -25,13 +30,58 @@ public class SteadyPlayAllocationTests
         Assert.Equal(3, run.ActiveBoxes().Count);
         Assert.Equal(_StateBird.Play, run.Bird.stateBird);
 
-        var physics = new PhysicsPhaseBytes(run.Scene);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Run(300);
-        long outside = GC.GetAllocatedBytesForCurrentThread() - before - physics.Bytes;
+        long ours = OursDuring(run.Scene, () => run.Run(300));
 
         Assert.Equal(_StateBird.Play, run.Bird.stateBird);
-        Assert.Equal(0, outside);
+        Assert.Equal(0, ours);
+    }
+
+    [Fact]
+    public void The_autoplayer_on_shipped_level_5_allocates_nothing_of_ours_in_its_third_run()
+    {
+        const short level = 5;
+        using var platform = PlatformServices.ForTests();
+        var services = platform.CreateRegistry();
+        services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
+        var run = new AutoplayRun(services, level);
+        var cat = run.Field.Cat!;
+        var map = run.Scene.FindComponent<_CreateMap>(includeHidden: true)!;
+        try
+        {
+            // The first two runs pay for what is made on first use (the second still tops up some of it); each
+            // time the level is won it is built again.
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.True(run.PlayLevel().Won);
+                _DataGame.map = level;
+            }
+            var first = map.oldMap;
+            Assert.True(run.Runner.RunUntil(() => map.oldMap != first, 2000));
+            Assert.True(run.Runner.RunUntil(() => cat.stateBird == _StateBird.Play, 2000));
+            run.Runner.Run(30);
+
+            long ours = OursDuring(run.Scene, () => run.Runner.Run(600));
+
+            Assert.Equal(_StateBird.Play, cat.stateBird);
+            Assert.Equal(level, run.Level);
+            Assert.Equal(0, ours);
+        }
+        finally
+        {
+            run.Scene.Unload();
+            StaticHooks.ResetAll();
+        }
+    }
+
+    /// <summary>Bytes allocated on this thread while <paramref name="frames"/> run, less the physics library's step.</summary>
+    private static long OursDuring(Scene scene, Action frames)
+    {
+        var physics = scene.GetSystem<PhysicsWorld>();
+        long library = physics.LibraryStepBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        long all = GC.GetAllocatedBytesForCurrentThread() - before;
+        return all - (physics.LibraryStepBytes - library);
     }
 
     [Fact]
@@ -49,26 +99,5 @@ public class SteadyPlayAllocationTests
         Assert.Equal(0, run.Pool.NumActive);
         Assert.Equal(0, _GameController.DisableAllBox.Count);
         Assert.All(run.Boxes(), b => Assert.Equal(_StateBox.OnEnable, b.stateManager.stateBox));
-    }
-
-    /// <summary>Bytes allocated on this thread from the end of the first-frame phase to the end of the physics phase.</summary>
-    private sealed class PhysicsPhaseBytes : IFramePhaseHandler
-    {
-        private long _start;
-
-        public PhysicsPhaseBytes(Scene scene)
-        {
-            scene.AddPhaseHandler(FramePhase.FirstFrame, this);
-            scene.AddPhaseHandler(FramePhase.Physics, this);
-        }
-
-        public long Bytes { get; private set; }
-
-        public void RunPhase(FramePhase phase)
-        {
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            if (phase == FramePhase.FirstFrame) _start = now;
-            else Bytes += now - _start;
-        }
     }
 }
