@@ -6,6 +6,9 @@ using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game;
 
+// A window run's first frame waits for code compiled on first use; that work starts now, beside the rest
+// of the start. A headless run plays without it, exactly as it always has.
+if (!args.Contains("--headless")) _ = FirstUseWarmUp.Start();
 AppOptions options;
 try
 {
@@ -158,9 +161,9 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
     });
     int code = host.Run(s =>
     {
-        var scene = GameSceneBuilder.Build(s);
-        // What the session will load later is read now, off the game thread.
+        // What the session will load later is read meanwhile, off the game thread.
         if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store) ResourcePrefetch.Start(store);
+        var scene = GameSceneBuilder.Build(s);
         built = scene;
         if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
         return scene;

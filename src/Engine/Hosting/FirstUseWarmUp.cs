@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reactive.Linq;
+using Autofac;
 using nkast.Aether.Physics2D.Dynamics;
 using Tumblepaw.Engine.Tweens;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -14,8 +15,14 @@ namespace Tumblepaw.Engine.Hosting;
 /// </summary>
 public static class FirstUseWarmUp
 {
+    private static readonly Lazy<Task> Started = new(() => Task.Run(Run));
+
+    /// <summary>Starts the warm-up on the thread pool, once; later calls return the same task.</summary>
+    public static Task Start() => Started.Value;
+
     public static void Run()
     {
+        Container();
         using (Observable.Never<long>().Where(static _ => false).Subscribe(static _ => { })) { }
 
         var world = new World(new AVector2(0, -20));
@@ -34,5 +41,37 @@ public static class FirstUseWarmUp
 
         _ = TweenMath.Lerp(Vector3.Zero, Vector3.One, 0.5f);
         _ = TweenMath.Lerp(0f, 1f, 0.5f);
+    }
+
+    private sealed class Service;
+
+    private sealed class Product(Service service)
+    {
+        public Service Service { get; } = service;
+    }
+
+    private sealed class Maker(Func<Product> make)
+    {
+        public Product Make() => make();
+    }
+
+    // The container's first build and resolves load and compile a good deal of it; the scene's container
+    // is built while the window opens, and this runs beside it from the start.
+    private static void Container()
+    {
+        var cb = new ContainerBuilder();
+        cb.RegisterInstance(new object()).AsSelf().ExternallyOwned();
+        cb.RegisterType<Service>().AsSelf().SingleInstance().OnActivated(static _ => { });
+        cb.RegisterType<Product>().Keyed<Product>("product").InstancePerDependency().OnActivated(static _ => { });
+        cb.RegisterType<Maker>().AsSelf().SingleInstance()
+            .WithParameter(new Autofac.Core.ResolvedParameter(
+                static (p, _) => p.ParameterType == typeof(Func<Product>),
+                static (_, ctx) => { var c = ctx.Resolve<IComponentContext>(); return (Func<Product>)(() => c.ResolveKeyed<Product>("product")); }))
+            .OnActivated(static _ => { });
+        using var container = cb.Build();
+        _ = container.Resolve<Maker>().Make();
+        using var scope = container.BeginLifetimeScope(static b => b.RegisterType<Service>().Keyed<Service>("inner").SingleInstance());
+        _ = scope.ResolveKeyed<Service>("inner");
+        _ = scope.IsRegistered(typeof(Product));
     }
 }

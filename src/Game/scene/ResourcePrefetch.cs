@@ -5,7 +5,7 @@ using Tumblepaw.Engine.Resources;
 namespace Tumblepaw.Game;
 
 /// <summary>
-/// Reads on a background thread what a session loads later: the hand-made levels, the element catalogue
+/// Reads on a background thread what a session loads later: the sound table, the hand-made levels, the element catalogue
 /// with its templates (and the tiles they name), every skin and platform theme, the shops' pictures. Each
 /// then comes from memory the first time the game needs it, so no frame waits for the disk for it. A
 /// resource that cannot be read is skipped here; the game meets the same fault when it loads it, and
@@ -33,6 +33,8 @@ public static class ResourcePrefetch
             catch (Exception) { failed++; }
         }
 
+        // The first frame fills the sound table.
+        foreach (var path in _CameraController.pathSounds) Try(() => store.Load<Engine.Audio.AudioClip>(path));
         for (int n = 0; n <= _CreateMap.lastHandMadeMap; n++)
         {
             string path = _CreateMap.pathMapHandMade + n.ToString(System.Globalization.CultureInfo.InvariantCulture);

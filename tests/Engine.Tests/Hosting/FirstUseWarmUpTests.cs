@@ -18,4 +18,13 @@ public class FirstUseWarmUpTests
         Assert.False(thing.IsDestroyed);
         scene.Step();
     }
+
+    [Fact]
+    public async Task Started_from_several_places_it_runs_once()
+    {
+        var first = FirstUseWarmUp.Start();
+        Assert.Same(first, FirstUseWarmUp.Start());
+        await first;
+        Assert.True(first.IsCompletedSuccessfully);
+    }
 }

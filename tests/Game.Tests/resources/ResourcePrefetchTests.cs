@@ -18,11 +18,12 @@ public class ResourcePrefetchTests
         ThemeAssetReader.LoadPlatform(store, ThemeAssetReader.PlatformPath(19));
         store.Load<Sprite>(_SpriteCache.pathItemCover);
         _ElementMap.Load(store);
+        store.Load<Engine.Audio.AudioClip>(_CameraController.pathSounds[^1]);
         Assert.Equal(before, store.LoadCount);
     }
 
     [Fact]
-    public async Task After_the_prefetch_levels_skins_themes_and_the_shops_pictures_come_from_memory()
+    public async Task After_the_prefetch_sounds_levels_skins_themes_and_the_shops_pictures_come_from_memory()
     {
         var store = new ResourceStore(scene.GameRun.ResourceStoreRoot);
 
