@@ -57,15 +57,26 @@ public sealed class WindowHost
         var decoder = new PictureDecoder { Detail = new PictureDetail(Letterbox.Fit(_options.Width, _options.Height).Height) };
         var graphics = new RaylibGraphics { Decoded = decoder };
         var preloader = services.TryGet<ResourceStore>() is { } store ? new ResourcePreloader(store, graphics, decoder) : null;
-        var warmUp = Task.Run(FirstUseWarmUp.Run);
+        var warmUp = FirstUseWarmUp.Start();
+        var input = new RaylibPointerInput();
         var building = Task.Run(() =>
         {
             audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
             if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(audio != null ? audio : new SilentAudioBackend());
-            return buildScene(services);
+            var scene = buildScene(services);
+            // The first frame is stepped here as well: the window's first picture is then a whole one, and
+            // the window thread has that much less to do before it. Nobody can have touched a window that
+            // is not open yet, so its input is none (or the recording's).
+            if (_options.Frames is not 0) Step(scene, input, notify: false);
+            // What the start allocated is settled while the window thread is still in the native library
+            // opening the window, which a collection does not stop; the collections of play then find
+            // little to move.
+            if (Volatile.Read(ref _windowOpen) == 0) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            return scene;
         });
 
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        Volatile.Write(ref _windowOpen, 1);
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("tumblepaw: could not open a window (is there a display?)");
@@ -92,8 +103,10 @@ public sealed class WindowHost
             if (preloader == null && services.TryGet<ResourceStore>() is { } built) preloader = new ResourcePreloader(built, graphics, decoder);
             // No picture is uploaded ahead of the first frame: it uploads what it draws, the rest follows.
             preloader?.TakeInLoads();
-            var input = new RaylibPointerInput();
 
+            // The worker stepped the first frame; the window thread hears of it as of every other.
+            bool firstStepped = FramesStepped > 0;
+            if (firstStepped) AfterStep?.Invoke(scene);
             var steps = new FixedStepClock();
             var shownWatch = new ShownWatch();
             var clock = Stopwatch.StartNew();
@@ -117,7 +130,8 @@ public sealed class WindowHost
 
                 bool minimised = RL.IsWindowMinimized();
                 if (shownWatch.Sample(minimised, out bool shown)) _options.ShownChanged?.Invoke(shown);
-                if (fixedFrames) Step(scene, input);
+                if (firstStepped) firstStepped = false;
+                else if (fixedFrames) Step(scene, input);
                 else
                     for (int n = steps.Advance(elapsed, minimised); n > 0; n--) Step(scene, input);
                 // Ask for the shots of frames stepped since the last draw; they are taken once the view is drawn.
@@ -169,6 +183,7 @@ public sealed class WindowHost
     }
 
     private int _nextShot;
+    private int _windowOpen;
 
     private const double FrameSeconds = 1.0 / 60;
 
@@ -185,7 +200,7 @@ public sealed class WindowHost
         return due;
     }
 
-    private void Step(Scene scene, RaylibPointerInput input)
+    private void Step(Scene scene, RaylibPointerInput input, bool notify = true)
     {
         long frame = FramesStepped + 1;
         if (_options.Input != null)
@@ -197,7 +212,7 @@ public sealed class WindowHost
         _options.Recorder?.Capture(frame, scene.Input);
         scene.Step();
         FramesStepped++;
-        AfterStep?.Invoke(scene);
+        if (notify) AfterStep?.Invoke(scene);
     }
 
     private void SetIcon()

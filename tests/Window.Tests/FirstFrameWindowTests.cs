@@ -1,0 +1,53 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Raylib;
+using Tumblepaw.Engine.Rendering;
+using Xunit;
+
+namespace Tumblepaw.Window.Tests;
+
+/// <summary>
+/// The first frame is stepped while the window opens, so the first picture shows a scene that has run its
+/// first frame, and the window thread still hears of every step, that one included.
+/// </summary>
+[Collection("Scene")]
+public class FirstFrameWindowTests
+{
+    private sealed class FirstDraw(Scene scene) : IDrawPass
+    {
+        public int Order => 0;
+        public long FramesAtFirstDraw = -1;
+        public int DrawThread;
+
+        public void Draw(IGraphics graphics)
+        {
+            if (FramesAtFirstDraw >= 0) return;
+            FramesAtFirstDraw = scene.Time.FrameCount;
+            DrawThread = Environment.CurrentManagedThreadId;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_first_picture_comes_after_the_first_step_and_every_step_is_reported_on_the_window_thread(int frames)
+    {
+        TestDisplay.Require();
+        FirstDraw? pass = null;
+        var stepThreads = new List<int>();
+        var host = new WindowHost(new WindowOptions { Frames = frames, Hidden = true, Silent = true });
+        host.AfterStep = _ => stepThreads.Add(Environment.CurrentManagedThreadId);
+        int code = host.Run(_ =>
+        {
+            var scene = new Scene();
+            pass = new FirstDraw(scene);
+            scene.GetSystem<DrawPasses>().Add(pass);
+            return scene;
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, pass!.FramesAtFirstDraw);
+        Assert.Equal(frames, host.FramesStepped);
+        Assert.Equal(frames, stepThreads.Count);
+        Assert.All(stepThreads, t => Assert.Equal(pass.DrawThread, t));
+    }
+}
