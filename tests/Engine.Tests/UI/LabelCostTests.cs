@@ -21,8 +21,11 @@ public class LabelCostTests
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
         public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd) { }
         public void DrawText(Font? font, string text, Vector2 position, float fontSize, Color color) { }
+        public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) { }
 
-        public Vector2 MeasureText(Font? font, string text, float fontSize)
+        public Vector2 MeasureText(Font? font, string text, float fontSize) => MeasureText(font, text.AsSpan(), fontSize);
+
+        public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float fontSize)
         {
             CharactersMeasured += text.Length;
             return new(text.Length * fontSize * 0.5f, fontSize);
