@@ -73,6 +73,33 @@ public class LabelCostTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_label_set_to_new_numbers_allocates_nothing_drawn_or_measured(bool wrap)
+    {
+        var label = LabelIn(new RectF(40, 1780, 400, 100), "coins", wrap);
+        var graphics = new MeasuringGraphics();
+        var passes = label.Scene.GetSystem<DrawPasses>();
+        label.SetNumber(1);
+        passes.DrawAll(graphics);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long n = -300; n < 300; n += 7)
+        {
+            label.SetNumber(n * 1_000_003);
+            passes.DrawAll(graphics);
+            label.Measure(graphics);
+        }
+        label.SetNumber(long.MinValue);
+        passes.DrawAll(graphics);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new Vector2(20 * 32, 64), label.TextSize);
+        Assert.Equal("-9223372036854775808", label.Text);
+    }
+
+    [Theory]
     [InlineData(10)]
     [InlineData(1000)]
     public void Laying_out_measures_each_character_a_bounded_number_of_times(int words)
