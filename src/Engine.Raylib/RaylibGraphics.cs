@@ -116,17 +116,37 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    public void DrawText(Font? font, string text, Vector2 position, float fontSize, Color color)
+    // Strings and spans take one path: encoded into a buffer kept between calls, so text drawn every frame
+    // costs no memory, managed or native.
+    public void DrawText(Font? font, string text, Vector2 position, float fontSize, Color color) =>
+        DrawText(font, text.AsSpan(), position, fontSize, color);
+
+    public unsafe void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         var f = ResolveFont(font);
-        RL.DrawTextEx(f, text, position, fontSize, Spacing(font, fontSize), ToRaylib(color));
+        fixed (byte* p = Utf8(text)) RL.DrawTextEx(f, (sbyte*)p, position, fontSize, Spacing(font, fontSize), ToRaylib(color));
     }
 
-    public Vector2 MeasureText(Font? font, string text, float fontSize)
+    public Vector2 MeasureText(Font? font, string text, float fontSize) => MeasureText(font, text.AsSpan(), fontSize);
+
+    public unsafe Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float fontSize)
     {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize);
-        return RL.MeasureTextEx(ResolveFont(font), text, fontSize, Spacing(font, fontSize));
+        if (text.IsEmpty) return new Vector2(0, fontSize);
+        var f = ResolveFont(font);
+        fixed (byte* p = Utf8(text)) return RL.MeasureTextEx(f, (sbyte*)p, fontSize, Spacing(font, fontSize));
+    }
+
+    private byte[] _utf8 = new byte[256];
+
+    /// <summary>The text as NUL-terminated UTF-8 in the kept buffer, grown when a longer text comes.</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int most = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+        int length = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+        return _utf8;
     }
 
     // The built-in font is drawn with a tenth of its size between letters; TrueType fonts carry their own.

@@ -36,8 +36,14 @@ public sealed class RecordingGraphics : IGraphics
         Calls.Add(new DrawCall(DrawKind.Text, new RectF(position.X, position.Y, size.X, size.Y), color) { Text = text, FontSize = fontSize });
     }
 
+    // Recorded as a string like any other text, so tests read both the same way.
+    public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) =>
+        DrawText(font, text.ToString(), position, fontSize, color);
+
     /// <summary>A fixed-advance estimate: half the font size per character.</summary>
-    public Vector2 MeasureText(Font? font, string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    public Vector2 MeasureText(Font? font, string text, float fontSize) => MeasureText(font, text.AsSpan(), fontSize);
+
+    public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
     public void PushClip(RectF rect) => Calls.Add(new DrawCall(DrawKind.PushClip, rect, Color.Clear));
 

@@ -28,7 +28,13 @@ public interface IGraphics
 
     void DrawText(Font? font, string text, Vector2 position, float fontSize, Color color);
 
+    /// <summary>Draws characters that are not a string (a label's number), exactly as the same string would be.</summary>
+    void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color);
+
     Vector2 MeasureText(Font? font, string text, float fontSize);
+
+    /// <summary>Measures characters that are not a string, exactly as the same string would be.</summary>
+    Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float fontSize);
 
     /// <summary>Restricts drawing to a rectangle (intersected with the current one) until the matching pop.</summary>
     void PushClip(RectF rect);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine.Rendering;
 
@@ -7,11 +8,18 @@ namespace Tumblepaw.Engine.UI;
 /// Rich text in the element's rect (see <see cref="RichText"/> for the tags). Sizes are reference units.
 /// Lines wrap at word boundaries within the rect's width when <see cref="WordWrap"/> is on; text that does not
 /// fit overflows the rect. The text is parsed and laid out again only when it (or what it is laid out with)
-/// changes. Rotation does not turn text; scale does size it.
+/// changes. Rotation does not turn text; scale does size it. <see cref="SetNumber"/> shows a whole number
+/// without making a string, for counters that change in play.
 /// </summary>
 public sealed class Label : Graphic
 {
     private string _text = "";
+    // The characters of the number last set by SetNumber while it is the text (length 0 otherwise); _text is
+    // made from them only when read.
+    private readonly char[] _number = new char[20]; // long.MinValue's length
+    private int _numberLength;
+    private long _numberValue;
+    private bool _textStale;
     // Kept across text changes, so a changed text is parsed into the same list.
     private readonly List<TextRun> _runs = new();
     private bool _runsValid;
@@ -28,15 +36,40 @@ public sealed class Label : Graphic
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_textStale)
+            {
+                _text = new string(_number, 0, _numberLength);
+                _textStale = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (ReferenceEquals(_text, value) || _text == value) return;
+            if (_numberLength == 0 && (ReferenceEquals(_text, value) || _text == value)) return;
             _text = value;
+            _numberLength = 0;
+            _textStale = false;
             _runsValid = false;
             _layoutValid = false;
         }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in invariant digits, the text <c>value.ToString(CultureInfo.InvariantCulture)</c>
+    /// would give and laid out the same, but kept in the label's own buffer: no string is made until
+    /// <see cref="Text"/> or <see cref="Runs"/> is read.
+    /// </summary>
+    public void SetNumber(long value)
+    {
+        if (_numberLength > 0 && _numberValue == value) return;
+        value.TryFormat(_number, out _numberLength, default, CultureInfo.InvariantCulture);
+        _numberValue = value;
+        _textStale = true;
+        _runsValid = false;
+        _layoutValid = false;
     }
 
     /// <summary>Null: the backend's default font.</summary>
@@ -59,7 +92,7 @@ public sealed class Label : Graphic
         {
             if (!_runsValid)
             {
-                RichText.Parse(_text, _runs);
+                RichText.Parse(Text, _runs);
                 _runsValid = true;
             }
             return _runs;
@@ -78,7 +111,7 @@ public sealed class Label : Graphic
 
     internal override void Draw(IGraphics graphics, RectF rect, in Matrix3x2 toView, float alpha)
     {
-        if (_text.Length == 0) return;
+        if (_numberLength == 0 && _text.Length == 0) return;
         var baseColor = DrawColor(alpha);
         if (baseColor.A <= 0) return;
         EnsureLayout(graphics, rect);
@@ -98,9 +131,15 @@ public sealed class Label : Graphic
             var at = Vector2.Transform(new Vector2(rect.X + p.X, rect.YMax - p.Y), toView);
             float px = p.Size * scale;
             if (px < 0.5f) continue; // scaled away (a popup opening from zero)
-            graphics.DrawText(Font, p.Text, at, px, color);
-            if (p.Bold) graphics.DrawText(Font, p.Text, at + new Vector2(MathF.Max(1f, px / 28f), 0), px, color);
+            DrawPiece(graphics, p, at, px, color);
+            if (p.Bold) DrawPiece(graphics, p, at + new Vector2(MathF.Max(1f, px / 28f), 0), px, color);
         }
+    }
+
+    private void DrawPiece(IGraphics graphics, in TextLayout.Piece piece, Vector2 at, float px, Color color)
+    {
+        if (piece.Text is { } text) graphics.DrawText(Font, text, at, px, color);
+        else graphics.DrawText(Font, _number.AsSpan(0, _numberLength), at, px, color);
     }
 
     private void EnsureLayout(IGraphics graphics, RectF rect)
@@ -118,7 +157,10 @@ public sealed class Label : Graphic
         _layoutWrap = WordWrap;
         _layoutH = HorizontalAlign;
         _layoutV = VerticalAlign;
-        _layout.Build(Runs, graphics, Font, FontSize, LineSpacing, rect.Width, rect.Height, WordWrap, HorizontalAlign, VerticalAlign);
+        if (_numberLength > 0)
+            _layout.BuildPlain(_number.AsSpan(0, _numberLength), graphics, Font, FontSize, LineSpacing, rect.Width, rect.Height, HorizontalAlign, VerticalAlign);
+        else
+            _layout.Build(Runs, graphics, Font, FontSize, LineSpacing, rect.Width, rect.Height, WordWrap, HorizontalAlign, VerticalAlign);
         _layoutValid = true;
     }
 }

@@ -10,15 +10,17 @@ namespace Tumblepaw.Engine.UI;
 /// <remarks>
 /// Every token is measured once and a piece's width is kept as it grows, so a build is linear in the text.
 /// A piece that is a whole run reuses the run's string; only pieces cut out of a run are new strings.
+/// <see cref="BuildPlain"/> lays out characters that are no string at all (a label's number) as one piece.
 /// </remarks>
 internal sealed class TextLayout
 {
     /// <summary>Where a glyph box's baseline sits, as a fraction of the font size from its top.</summary>
     private const float BaselineRatio = 0.8f;
 
-    internal readonly struct Piece(string text, float x, float y, float size, Color? color, bool bold)
+    internal readonly struct Piece(string? text, float x, float y, float size, Color? color, bool bold)
     {
-        public readonly string Text = text;
+        /// <summary>Null: the characters given to <see cref="BuildPlain"/>, which the caller keeps.</summary>
+        public readonly string? Text = text;
         public readonly float X = x, Y = y, Size = size;
         public readonly Color? Color = color;
         public readonly bool Bold = bold;
@@ -68,8 +70,9 @@ internal sealed class TextLayout
         {
             if (_pieces.Count <= lineFirst) return;
             var last = _pieces[^1];
-            var trimmed = last.Text.TrimEnd(' ');
-            if (trimmed.Length == last.Text.Length) return;
+            var text = last.Text!;
+            var trimmed = text.TrimEnd(' ');
+            if (trimmed.Length == text.Length) return;
             _pieces.RemoveAt(_pieces.Count - 1);
             cursor = last.X;
             if (trimmed.Length == 0) return;
@@ -165,8 +168,26 @@ internal sealed class TextLayout
             }
         }
         EndLine();
+        Place(width, height, hAlign, vAlign);
+    }
 
-        // Place the lines.
+    /// <summary>
+    /// What <see cref="Build"/> makes of one plain run of <paramref name="text"/> in the label's style, for text
+    /// with no tags, blanks or line breaks (a number): one line and one piece, its <see cref="Piece.Text"/> null,
+    /// so no string is made. Such text never wraps: a line's first word stays on it.
+    /// </summary>
+    public void BuildPlain(ReadOnlySpan<char> text, IGraphics measure, Font? font, float labelSize, float lineSpacing,
+        float width, float height, HorizontalAlign hAlign, VerticalAlign vAlign)
+    {
+        _pieces.Clear();
+        _lines.Clear();
+        _pieces.Add(new Piece(null, 0, 0, labelSize, null, false));
+        _lines.Add((0, 1, measure.MeasureText(font, text, labelSize).X, labelSize, labelSize * lineSpacing));
+        Place(width, height, hAlign, vAlign);
+    }
+
+    private void Place(float width, float height, HorizontalAlign hAlign, VerticalAlign vAlign)
+    {
         float total = 0;
         for (int l = 0; l < _lines.Count; l++) total += l == _lines.Count - 1 ? _lines[l].Height : _lines[l].Advance;
         float top = vAlign switch

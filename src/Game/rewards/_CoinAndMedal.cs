@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
@@ -110,21 +109,18 @@ public partial class _CoinAndMedal : Component
         int coin = _DataGame.coin;
         if (textCoin == null || _coinShown == coin) return;
         _coinShown = coin;
-        textCoin.Text = coin.ToString(CultureInfo.InvariantCulture);
+        textCoin.SetNumber(coin);
     }
 
     private void ShowMedal(ushort value)
     {
         if (textMedalCurrent == null || _medalShown == value) return;
         _medalShown = value;
-        textMedalCurrent.Text = value.ToString(CultureInfo.InvariantCulture);
+        textMedalCurrent.SetNumber(value);
     }
 
     // The target is a whole number of medals; written as one, whatever the culture.
-    private void ShowTarget()
-    {
-        if (textMedalTarget != null) textMedalTarget.Text = ((long)numMedalTarget).ToString(CultureInfo.InvariantCulture);
-    }
+    private void ShowTarget() => textMedalTarget?.SetNumber((long)numMedalTarget);
 
     private Vector2 PosCoin()
     {

@@ -50,8 +50,8 @@ public partial class _DistanceUI : Component
     protected override void OnEnabled()
     {
         short map = _DataGame.map;
-        if (mapCurrent != null) mapCurrent.Text = (map + 1).ToString(CultureInfo.InvariantCulture);
-        if (mapNext != null) mapNext.Text = (map + 2).ToString(CultureInfo.InvariantCulture);
+        if (mapCurrent != null) mapCurrent.SetNumber(map + 1);
+        if (mapNext != null) mapNext.SetNumber(map + 2);
         ShowScore(_DataGame.scoreCurrent);
         if (imaBarrun != null) imaBarrun.FillAmount = 0;
         distance = _Singleton<_SetPosDestinationMap>.Instance?.posBannerX ?? 0;
@@ -62,7 +62,7 @@ public partial class _DistanceUI : Component
     {
         if (textScore == null || _scoreShown == score) return;
         _scoreShown = score;
-        textScore.Text = score.ToString(CultureInfo.InvariantCulture);
+        textScore.SetNumber(score);
     }
 
     public void ActiveBooster(bool isActive) => booster?.SetActive(isActive);

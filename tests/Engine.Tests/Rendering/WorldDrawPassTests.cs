@@ -129,6 +129,8 @@ public class WorldDrawPassTests
         public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd) { }
         public void DrawText(Font? font, string text, Vector2 position, float fontSize, Color color) { }
         public Vector2 MeasureText(Font? font, string text, float fontSize) => default;
+        public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) { }
+        public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float fontSize) => default;
         public void PushClip(RectF rect) { }
         public void PopClip() { }
     }

@@ -21,8 +21,11 @@ public class LabelCostTests
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
         public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd) { }
         public void DrawText(Font? font, string text, Vector2 position, float fontSize, Color color) { }
+        public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) { }
 
-        public Vector2 MeasureText(Font? font, string text, float fontSize)
+        public Vector2 MeasureText(Font? font, string text, float fontSize) => MeasureText(font, text.AsSpan(), fontSize);
+
+        public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float fontSize)
         {
             CharactersMeasured += text.Length;
             return new(text.Length * fontSize * 0.5f, fontSize);
@@ -67,6 +70,33 @@ public class LabelCostTests
         Assert.Equal(0, allocated);
         Assert.Equal("1475", label.Runs[0].Text);
         Assert.Equal(new Vector2(128, 64), label.TextSize);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_label_set_to_new_numbers_allocates_nothing_drawn_or_measured(bool wrap)
+    {
+        var label = LabelIn(new RectF(40, 1780, 400, 100), "coins", wrap);
+        var graphics = new MeasuringGraphics();
+        var passes = label.Scene.GetSystem<DrawPasses>();
+        label.SetNumber(1);
+        passes.DrawAll(graphics);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long n = -300; n < 300; n += 7)
+        {
+            label.SetNumber(n * 1_000_003);
+            passes.DrawAll(graphics);
+            label.Measure(graphics);
+        }
+        label.SetNumber(long.MinValue);
+        passes.DrawAll(graphics);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new Vector2(20 * 32, 64), label.TextSize);
+        Assert.Equal("-9223372036854775808", label.Text);
     }
 
     [Theory]

@@ -1,7 +1,9 @@
+using System.Globalization;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Game.Tests.presentation;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
 using AutoplayRun = Tumblepaw.Autoplay.GameRun;
@@ -33,6 +35,32 @@ public class SteadyPlayAllocationTests
         long ours = OursDuring(run.Scene, () => run.Run(300));
 
         Assert.Equal(_StateBird.Play, run.Bird.stateBird);
+        Assert.Equal(0, ours);
+    }
+
+    [Fact]
+    public void A_Perfect_pays_its_coins_and_shows_the_new_balance_allocating_nothing_of_ours()
+    {
+        // Perfect spots far apart on a flat run: the first pays for what a Perfect makes on first use.
+        using var run = new GameRun(new Dictionary<int, string> { [0] = PerfectLevels.Build([4, 22], [], [], winX: 60, stopX: 68) })
+            .Start(services: s => s.Set<IAudioBackend>(new SilentAudioBackend(record: false)));
+        var coins = run.Scene.FindComponent<_CoinAndMedal>(includeHidden: true)!;
+        int start = _DataGame.coin;
+        run.StartRun();
+        Assert.True(run.RunUntil(() => _DataGame.coin != start, 600));
+        run.Run(60);
+        int paid = _DataGame.coin;
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), coins.textCoin!.Text);
+
+        long ours = OursDuring(run.Scene, () =>
+        {
+            for (int i = 0; i < 600 && _DataGame.coin == paid; i++) run.Run(1);
+            run.Run(30);
+        });
+
+        Assert.Equal(_StateBird.Play, run.Bird.stateBird);
+        Assert.Equal(paid + _DataGame.paraCanBooster.plusCoiWhenPerfect, _DataGame.coin);
+        Assert.Equal(_DataGame.coin.ToString(CultureInfo.InvariantCulture), coins.textCoin.Text);
         Assert.Equal(0, ours);
     }
 
