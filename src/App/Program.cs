@@ -6,6 +6,8 @@ using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game;
 
+// A plain window run starts opening its window at once, and reads the command line meanwhile.
+if (WindowFirst.Likely(args, Environment.GetEnvironmentVariable) && RunWindowFirst(args) is int windowCode) return windowCode;
 // A window run's first frame waits for code compiled on first use; that work starts now, beside the rest
 // of the start. A headless run plays without it, exactly as it always has.
 if (!args.Contains("--headless")) _ = FirstUseWarmUp.Start();
@@ -96,7 +98,45 @@ static int Run(AppOptions options, InputRecording? replay)
         // The run is over: what the game saved last is written before the program ends.
         AppServices.FlushSaves(services);
     }
+    return SaveRecording(code, options, recorder);
+}
 
+// Null when the command line is no window run after all, or its data folder cannot be used: the usual
+// way then reads it again and says why.
+static int? RunWindowFirst(string[] args)
+{
+    AppOptions? options = null;
+    ServiceRegistry? services = null;
+    InputRecorder? recorder = null;
+    FrameTimeLog? frameLog = null;
+    int code;
+    bool ran;
+    try
+    {
+        code = new WindowHost().RunPlanned(() =>
+        {
+            try { options = AppOptionsParser.Parse(args); }
+            catch (AppOptionsException) { return null; }
+            if (!WindowFirst.Fits(options)) return null;
+            try { services = AppServices.Create(options); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
+            if (options.Level is short level) services.Get<SaveStore>().Save(_KeyDataGame.keyMap, level);
+            recorder = options.RecordPath != null ? SessionInput.StartRecording(services) : null;
+            var plan = PlanWindow(options, null, services, recorder);
+            frameLog = plan.Options.FrameLog;
+            return plan;
+        }, out ran);
+    }
+    finally
+    {
+        if (services != null) AppServices.FlushSaves(services);
+    }
+    if (!ran) return null;
+    return SaveRecording(FinishWindow(code, options!, frameLog), options!, recorder);
+}
+
+static int SaveRecording(int code, AppOptions options, InputRecorder? recorder)
+{
     if (recorder != null)
     {
         try
@@ -136,13 +176,20 @@ static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegis
 
 static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
 {
+    var plan = PlanWindow(options, replay, services, recorder);
+    int code = new WindowHost(plan.Options).Run(plan.BuildScene, plan.Services);
+    return FinishWindow(code, options, plan.Options.FrameLog);
+}
+
+static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
+{
     // The window icon, once the artist has made one.
     var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
     // The autoplayer needs the scene, which the host builds; it is handed over once built.
     var late = new LateInput();
     Scene? built = null;
     var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
-    var host = new WindowHost(new WindowOptions
+    var window = new WindowOptions
     {
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
         ScreenshotPath = options.ScreenshotPath,
@@ -158,8 +205,8 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
             if (!shown) _ = Task.Run(() => AppServices.FlushSaves(services));
         },
         FrameLog = frameLog,
-    });
-    int code = host.Run(s =>
+    };
+    return new WindowPlan(window, services, s =>
     {
         // What the session will load later is read meanwhile, off the game thread.
         if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store) ResourcePrefetch.Start(store);
@@ -167,7 +214,11 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
         built = scene;
         if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);
         return scene;
-    }, services);
+    });
+}
+
+static int FinishWindow(int code, AppOptions options, FrameTimeLog? frameLog)
+{
     if (frameLog != null)
     {
         try

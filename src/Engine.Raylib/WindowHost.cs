@@ -15,7 +15,7 @@ namespace Tumblepaw.Engine.Raylib;
 /// </summary>
 public sealed class WindowHost
 {
-    private readonly WindowOptions _options;
+    private WindowOptions _options;
 
     public WindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
 
@@ -32,6 +32,21 @@ public sealed class WindowHost
     public int Run(Func<ServiceRegistry, Scene> buildScene, ServiceRegistry? services = null)
     {
         services ??= new ServiceRegistry();
+        var known = new WindowPlan(_options, services, buildScene);
+        return Run(() => known, early: false, out _);
+    }
+
+    /// <summary>
+    /// Opens the window at once, hidden, and meanwhile works out on a worker what runs in it: <paramref
+    /// name="plan"/> reads the command line, makes the services and says how to build the scene. The
+    /// window opens with this host's size and title; the plan gives everything else. A plan that returns
+    /// null wants no window after all: the window, never shown, is closed and <paramref name="ran"/> is false.
+    /// </summary>
+    public int RunPlanned(Func<WindowPlan?> plan, out bool ran) => Run(plan, early: true, out ran);
+
+    private int Run(Func<WindowPlan?> plan, bool early, out bool ran)
+    {
+        ran = false;
         // The native library carries on after it fails to reach a display and then crashes, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -40,30 +55,32 @@ public sealed class WindowHost
             return 1;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        bool fixedFrames = _options.Frames.HasValue;
-        var frameLog = _options.FrameLog;
-        // Logged runs, fixed-frame ones too, keep real time so the log shows what a player would see.
-        bool selfPaced = frameLog != null;
-        if (!fixedFrames && !selfPaced) flags |= ConfigFlags.VSyncHint;
-        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(flags);
+        // An early window is opened hidden, and shown once the plan says it is wanted and how.
+        RL.SetConfigFlags(early ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : WindowFlags(_options));
 
         // The scene is built, and its pictures decoded, on workers while the window opens: each of the
         // three takes a good part of the start. Nothing the build does touches the window; the preloader
         // starts decoding each picture as soon as the build loads it.
         RaylibAudioBackend? audio = null;
+        ServiceRegistry? services = null;
+        ResourcePreloader? preloader = null;
         // Pictures are decoded for the view the window opens with; one later drawn larger goes up again whole.
         var decoder = new PictureDecoder { Detail = new PictureDetail(Letterbox.Fit(_options.Width, _options.Height).Height) };
         var graphics = new RaylibGraphics { Decoded = decoder };
-        var preloader = services.TryGet<ResourceStore>() is { } store ? new ResourcePreloader(store, graphics, decoder) : null;
-        var warmUp = FirstUseWarmUp.Start();
+        Task? warmUp = null;
         var input = new RaylibPointerInput();
-        var building = Task.Run(() =>
+        // A thread of its own: the window thread goes on to open the window without first starting the pool.
+        var building = OnNewThread(() =>
         {
+            warmUp = FirstUseWarmUp.Start();
+            if (plan() is not { } p) return null;
+            // The window is already opening at this host's size; the rest is the plan's.
+            _options = p.Options with { Title = _options.Title, Width = _options.Width, Height = _options.Height };
+            services = p.Services;
+            if (services.TryGet<ResourceStore>() is { } store) Volatile.Write(ref preloader, new ResourcePreloader(store, graphics, decoder));
             audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
             if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(audio != null ? audio : new SilentAudioBackend());
-            var scene = buildScene(services);
+            var scene = p.BuildScene(services);
             // The first frame is stepped here as well: the window's first picture is then a whole one, and
             // the window thread has that much less to do before it. Nobody can have touched a window that
             // is not open yet, so its input is none (or the recording's).
@@ -79,12 +96,14 @@ public sealed class WindowHost
         Volatile.Write(ref _windowOpen, 1);
         if (!RL.IsWindowReady())
         {
-            Console.Error.WriteLine("tumblepaw: could not open a window (is there a display?)");
             // The build is left to finish, so nothing it opened is torn down under it.
             try { building.Wait(); } catch (AggregateException) { }
             preloader?.Dispose();
             graphics.Dispose();
             audio?.Dispose();
+            // A plan that wanted no window is not told of one that would not open.
+            ran = !building.IsCompletedSuccessfully || building.Result != null;
+            if (ran) Console.Error.WriteLine("tumblepaw: could not open a window (is there a display?)");
             return 1;
         }
 
@@ -92,15 +111,30 @@ public sealed class WindowHost
         {
             RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             RL.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+            WarmUpDrawing(graphics);
+            // While the scene is still being built, what it has loaded so far goes up: work the first frame
+            // would otherwise do.
+            while (!((IAsyncResult)building).AsyncWaitHandle.WaitOne(1))
+                Volatile.Read(ref preloader)?.Update();
+            var scene = building.GetAwaiter().GetResult();
+            if (scene == null) return 0; // not a window run after all; the window was never shown
+            ran = true;
+            bool fixedFrames = _options.Frames.HasValue;
+            var frameLog = _options.FrameLog;
+            // Logged runs, fixed-frame ones too, keep real time so the log shows what a player would see.
+            bool selfPaced = frameLog != null;
+            if (early)
+            {
+                if ((WindowFlags(_options) & ConfigFlags.VSyncHint) != 0) RL.SetWindowState(ConfigFlags.VSyncHint);
+                if (!_options.Hidden) RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
             RL.SetTargetFPS(fixedFrames || selfPaced ? 0 : 60);
             SetIcon();
-            WarmUpDrawing(graphics);
-            var scene = building.GetAwaiter().GetResult();
             // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
-            try { warmUp.Wait(); } catch (AggregateException) { }
+            try { warmUp?.Wait(); } catch (AggregateException) { }
             var passes = scene.GetSystem<DrawPasses>();
             // A store the build itself put in the services is taken in now.
-            if (preloader == null && services.TryGet<ResourceStore>() is { } built) preloader = new ResourcePreloader(built, graphics, decoder);
+            if (preloader == null && services!.TryGet<ResourceStore>() is { } built) preloader = new ResourcePreloader(built, graphics, decoder);
             // No picture is uploaded ahead of the first frame: it uploads what it draws, the rest follows.
             preloader?.TakeInLoads();
 
@@ -184,6 +218,26 @@ public sealed class WindowHost
 
     private int _nextShot;
     private int _windowOpen;
+
+    private static Task<T> OnNewThread<T>(Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
+        }) { IsBackground = true, Name = "start" }.Start();
+        return done.Task;
+    }
+
+    private static ConfigFlags WindowFlags(WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        // Fixed-frame and logged runs pace themselves; the rest follow the display.
+        if (!options.Frames.HasValue && options.FrameLog == null) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        return flags;
+    }
 
     private const double FrameSeconds = 1.0 / 60;
 

@@ -99,6 +99,19 @@ public class AppProcessTests : IDisposable
         Assert.Single(stderr.TrimEnd().Split('\n'));
     }
 
+    [Fact]
+    public void A_window_run_on_a_data_folder_that_cannot_be_made_is_one_line_and_exit_code_1()
+    {
+        Directory.CreateDirectory(_data);
+        string file = Path.Combine(_data, "a-file");
+        File.WriteAllText(file, "");
+        var (code, stdout, stderr) = Run("--frames", "3", "--data-dir", Path.Combine(file, "inside"));
+        Assert.Equal(1, code);
+        Assert.StartsWith("tumblepaw: cannot use the data folder '", stderr);
+        Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.Equal("", stdout);
+    }
+
     [Theory]
     [InlineData("--data-dir", " ")]
     [InlineData("--screenshot", "FOLDER")]

@@ -1,0 +1,4 @@
+namespace Tumblepaw.Engine.Raylib;
+
+/// <summary>What a window run is: how it runs, its services, and how its scene is built from them.</summary>
+public sealed record WindowPlan(WindowOptions Options, ServiceRegistry Services, Func<ServiceRegistry, Scene> BuildScene);
