@@ -29,7 +29,9 @@ public class ResourcePreloadWindowTests
         int frame = 0, loadedAt = 0, builtUpAt = -1, stepLoadUpAt = -1;
         bool fontUp = false;
 
-        var host = new WindowHost(new WindowOptions { Frames = Frames, Hidden = true, Silent = true })
+        // Paced at 60 Hz as a player's frames are: unpaced, a few frames can pass before a busy machine's
+        // decoder has finished one picture.
+        var host = new WindowHost(new WindowOptions { Frames = Frames, Hidden = true, Silent = true, FrameLog = new FrameTimeLog() })
         {
             AfterStep = _ =>
             {
