@@ -34,12 +34,18 @@ public sealed class PictureDecoder : IDisposable
         Interlocked.Increment(ref _queued);
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            try { Decode(texture, entry); }
+            try
+            {
+                // A decoder being closed skips what it has not started: nobody will take it.
+                if (_closing) entry.Done.Set();
+                else Decode(texture, entry);
+            }
             finally { if (Interlocked.Decrement(ref _queued) == 0) lock (_entries) Monitor.PulseAll(_entries); }
         }, null);
     }
 
     private int _queued;
+    private volatile bool _closing;
 
     /// <summary>Waits until every decode started by <see cref="DecodeLater"/> has finished.</summary>
     public void WaitForQueued()
@@ -112,9 +118,11 @@ public sealed class PictureDecoder : IDisposable
         return true;
     }
 
-    /// <summary>Frees what was decoded and never taken, once the decodes it started are done.</summary>
+    /// <summary>Frees what was decoded and never taken, once the decodes under way are done; queued ones
+    /// not started yet are dropped.</summary>
     public void Dispose()
     {
+        _closing = true;
         WaitForQueued();
         foreach (var key in _entries.Keys)
             if (_entries.TryRemove(key, out var entry) && entry.Done.IsSet)

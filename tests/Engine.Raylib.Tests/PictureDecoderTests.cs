@@ -69,4 +69,18 @@ public class PictureDecoderTests
         Assert.True(decoder.IsReady(damaged));
         Assert.False(decoder.TryTake(damaged, out _));
     }
+
+    [Fact]
+    public void Closing_with_decodes_queued_returns_without_decoding_what_has_not_started_and_frees_the_rest()
+    {
+        var png = Png(256, 256);
+        var pictures = Enumerable.Range(0, 200).Select(i => Texture.FromPng($"q{i}", png)).ToArray();
+        var decoder = new PictureDecoder();
+
+        foreach (var p in pictures) decoder.DecodeLater(p);
+        decoder.Dispose();
+
+        // Everything it was asked for is let go: decoded and freed, or dropped before it began.
+        Assert.All(pictures, p => Assert.False(decoder.IsClaimed(p)));
+    }
 }
