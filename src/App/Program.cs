@@ -78,15 +78,14 @@ static int Run(AppOptions options, InputRecording? replay)
     {
         services = AppServices.Create(options);
     }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    catch (Exception e) when (IsDataFolderFault(e))
     {
         // Nothing is written yet; say which folder, where it came from and why, and stop.
         Console.Error.WriteLine($"tumblepaw: cannot use the data folder {DataFolder.Describe(options.DataDirectory)}: {e.Message}");
         return 1;
     }
 
-    if (options.Level is short level) services.Get<SaveStore>().Save(_KeyDataGame.keyMap, level);
-    var recorder = options.RecordPath != null ? SessionInput.StartRecording(services) : null;
+    var recorder = PrepareRun(options, services);
 
     int code;
     try
@@ -119,9 +118,8 @@ static int? RunWindowFirst(string[] args)
             catch (AppOptionsException) { return null; }
             if (!WindowFirst.Fits(options)) return null;
             try { services = AppServices.Create(options); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
-            if (options.Level is short level) services.Get<SaveStore>().Save(_KeyDataGame.keyMap, level);
-            recorder = options.RecordPath != null ? SessionInput.StartRecording(services) : null;
+            catch (Exception e) when (IsDataFolderFault(e)) { return null; }
+            recorder = PrepareRun(options, services);
             var plan = PlanWindow(options, null, services, recorder);
             frameLog = plan.Options.FrameLog;
             return plan;
@@ -133,6 +131,16 @@ static int? RunWindowFirst(string[] args)
     }
     if (!ran) return null;
     return SaveRecording(FinishWindow(code, options!, frameLog), options!, recorder);
+}
+
+static bool IsDataFolderFault(Exception e) =>
+    e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+// The chosen level goes into the save before the scene reads it; the recording starts from that save.
+static InputRecorder? PrepareRun(AppOptions options, ServiceRegistry services)
+{
+    if (options.Level is short level) services.Get<SaveStore>().Save(_KeyDataGame.keyMap, level);
+    return options.RecordPath != null ? SessionInput.StartRecording(services) : null;
 }
 
 static int SaveRecording(int code, AppOptions options, InputRecorder? recorder)

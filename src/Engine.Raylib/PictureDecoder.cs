@@ -84,8 +84,10 @@ public sealed class PictureDecoder : IDisposable
     /// <summary>Bytes the texture's pixels take on the GPU once decoded as <see cref="Detail"/> says.</summary>
     public long UploadBytes(Texture texture)
     {
-        int d = Detail.Divisor(texture.Width, texture.Height);
-        return (long)((texture.Width + d - 1) / d) * ((texture.Height + d - 1) / d) * 4;
+        var (w, h) = Detail.Divisor(texture.Width, texture.Height) == 2
+            ? PictureHalver.HalfSize(texture.Width, texture.Height)
+            : (texture.Width, texture.Height);
+        return (long)w * h * 4;
     }
 
     /// <summary>True once the texture's pixels are decoded and waiting (or it would not decode).</summary>

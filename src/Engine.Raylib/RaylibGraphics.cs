@@ -258,10 +258,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             h.KeptReduced = true;
             return h.Gpu;
         }
-        var gpu = RL.LoadTextureFromImage(image);
+        var gpu = Smoothed(RL.LoadTextureFromImage(image));
         RL.UnloadImage(image);
-        RL.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
-        RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
         RL.UnloadTexture(h.Gpu);
         h.Gpu = gpu;
         h.ScaleX = h.ScaleY = 1;
@@ -314,6 +312,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             gpu = RL.LoadTextureFromImage(image);
             RL.UnloadImage(image);
         }
+        return Smoothed(gpu);
+    }
+
+    private static Texture2D Smoothed(Texture2D gpu)
+    {
         RL.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
         // Smoothing must not pull in the opposite edge of the picture.
         RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);

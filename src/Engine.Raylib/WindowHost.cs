@@ -135,7 +135,7 @@ public sealed class WindowHost
             var passes = scene.GetSystem<DrawPasses>();
             // A store the build itself put in the services is taken in now.
             if (preloader == null && services!.TryGet<ResourceStore>() is { } built) preloader = new ResourcePreloader(built, graphics, decoder);
-            // No picture is uploaded ahead of the first frame: it uploads what it draws, the rest follows.
+            // Fonts go up now; the first frame uploads what it draws that the wait did not, the rest follows.
             preloader?.TakeInLoads();
 
             // The worker stepped the first frame; the window thread hears of it as of every other.
