@@ -27,12 +27,13 @@ public static class AppServices
         return services;
     }
 
-    /// <summary>Waits until every save and setting is on disk; the stores write in the
-    /// background, and the run is over.</summary>
+    /// <summary>Waits until every save, setting and analytics event is on disk; they are written in
+    /// the background, and the run is over.</summary>
     public static void FlushSaves(ServiceRegistry services)
     {
         var platform = services.Get<PlatformServices>();
         platform.Save.Flush();
         platform.Settings.Flush();
+        (platform.Analytics as JsonLinesAnalytics)?.Flush();
     }
 }

@@ -76,6 +76,7 @@ public class PlatformServiceTests
 
         analytics.LogEvent("screen_loading_splash");
         analytics.LogEvent("win_level", ("level", "7"), ("note", "quote \" and\nnewline"));
+        analytics.Flush();
 
         var lines = File.ReadAllLines(dir.File("analytics.jsonl"));
         Assert.Equal(2, lines.Length);
@@ -87,6 +88,29 @@ public class PlatformServiceTests
     }
 
     [Fact]
+    public void AnalyticsFromTwoThreadsAllArriveEachInItsOrder()
+    {
+        using var dir = new TempDir();
+        var analytics = new JsonLinesAnalytics(dir.File("analytics.jsonl"), new MemoryLog());
+
+        // Logged faster than they can be appended one by one: they are written in batches.
+        var other = new Thread(() => { for (int i = 0; i < 300; i++) analytics.LogEvent("b", ("i", i.ToString())); });
+        other.Start();
+        for (int i = 0; i < 300; i++) analytics.LogEvent("a", ("i", i.ToString()));
+        other.Join();
+        analytics.Flush();
+
+        var seen = new Dictionary<string, List<int>> { ["a"] = [], ["b"] = [] };
+        foreach (var line in File.ReadAllLines(dir.File("analytics.jsonl")))
+        {
+            using var e = JsonDocument.Parse(line);
+            seen[e.RootElement.GetProperty("event").GetString()!].Add(int.Parse(e.RootElement.GetProperty("params").GetProperty("i").GetString()!));
+        }
+        Assert.Equal(Enumerable.Range(0, 300), seen["a"]);
+        Assert.Equal(Enumerable.Range(0, 300), seen["b"]);
+    }
+
+    [Fact]
     public void AnalyticsThatCannotWriteWarnsOnceAndGoesOn()
     {
         using var dir = new TempDir();
@@ -95,7 +119,9 @@ public class PlatformServiceTests
         var analytics = new JsonLinesAnalytics(dir.File("blocked"), log); // a folder: cannot append
 
         analytics.LogEvent("a");
+        analytics.Flush();
         analytics.LogEvent("b");
+        analytics.Flush();
 
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }

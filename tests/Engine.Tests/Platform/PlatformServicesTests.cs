@@ -56,6 +56,7 @@ public class PlatformServicesTests
         services.Save.Save("m", (short)1);
         services.Save.Flush();
         services.Analytics.LogEvent("x");
+        ((JsonLinesAnalytics)services.Analytics).Flush();
 
         Assert.False(services.Reachability.IsOnline);
         Assert.True(File.Exists(Path.Combine(dir.File("data"), "save.dat")));
