@@ -61,6 +61,7 @@ public sealed class WindowHost
         // The scene is built, and its pictures decoded, on workers while the window opens: each of the
         // three takes a good part of the start. Nothing the build does touches the window; the preloader
         // starts decoding each picture as soon as the build loads it.
+        Task<IAudioBackend>? opening = null;
         RaylibAudioBackend? audio = null;
         ServiceRegistry? services = null;
         ResourcePreloader? preloader = null;
@@ -78,8 +79,10 @@ public sealed class WindowHost
             _options = p.Options with { Title = _options.Title, Width = _options.Width, Height = _options.Height };
             services = p.Services;
             if (services.TryGet<ResourceStore>() is { } store) Volatile.Write(ref preloader, new ResourcePreloader(store, graphics, decoder));
-            audio = _options.Silent ? null : RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}"));
-            if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(audio != null ? audio : new SilentAudioBackend());
+            // The device opens on a thread of its own while the scene is built; sounds wait for it.
+            if (!_options.Silent)
+                Volatile.Write(ref opening, OnNewThread(() => (IAudioBackend?)RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}")) ?? Silent(), "audio"));
+            if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(opening == null ? Silent() : new OpeningAudioBackend(opening));
             var scene = p.BuildScene(services);
             // The first frame is stepped here as well: the window's first picture is then a whole one, and
             // the window thread has that much less to do before it. Nobody can have touched a window that
@@ -100,7 +103,7 @@ public sealed class WindowHost
             try { building.Wait(); } catch (AggregateException) { }
             preloader?.Dispose();
             graphics.Dispose();
-            audio?.Dispose();
+            (Volatile.Read(ref opening)?.Result as RaylibAudioBackend)?.Dispose();
             // A plan that wanted no window is not told of one that would not open.
             ran = !building.IsCompletedSuccessfully || building.Result != null;
             if (ran) Console.Error.WriteLine("tumblepaw: could not open a window (is there a display?)");
@@ -117,6 +120,7 @@ public sealed class WindowHost
             while (!((IAsyncResult)building).AsyncWaitHandle.WaitOne(1))
                 Volatile.Read(ref preloader)?.Update();
             var scene = building.GetAwaiter().GetResult();
+            audio = opening?.GetAwaiter().GetResult() as RaylibAudioBackend;
             if (scene == null) return 0; // not a window run after all; the window was never shown
             ran = true;
             bool fixedFrames = _options.Frames.HasValue;
@@ -211,7 +215,7 @@ public sealed class WindowHost
             try { building.Wait(); } catch (AggregateException) { }
             preloader?.Dispose();
             graphics.Dispose();
-            audio?.Dispose();
+            (Volatile.Read(ref opening)?.Result as RaylibAudioBackend)?.Dispose();
             RL.CloseWindow();
         }
     }
@@ -219,14 +223,17 @@ public sealed class WindowHost
     private int _nextShot;
     private int _windowOpen;
 
-    private static Task<T> OnNewThread<T>(Func<T> work)
+    // A device that is not there plays nothing; nobody reads what it would have played.
+    private static SilentAudioBackend Silent() => new(record: false);
+
+    private static Task<T> OnNewThread<T>(Func<T> work, string name = "start")
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>
         {
             try { done.SetResult(work()); }
             catch (Exception e) { done.SetException(e); }
-        }) { IsBackground = true, Name = "start" }.Start();
+        }) { IsBackground = true, Name = name }.Start();
         return done.Task;
     }
 
