@@ -197,6 +197,7 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
     var late = new LateInput();
     Scene? built = null;
     var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
+    var firstShown = new TaskCompletionSource();
     var window = new WindowOptions
     {
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
@@ -212,12 +213,14 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
             // A minimised game may be closed without a word; get the saves to disk, but off the game thread.
             if (!shown) _ = Task.Run(() => AppServices.FlushSaves(services));
         },
+        FirstFrameShown = () => firstShown.TrySetResult(),
         FrameLog = frameLog,
     };
     return new WindowPlan(window, services, s =>
     {
-        // What the session will load later is read meanwhile, off the game thread.
-        if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store) ResourcePrefetch.Start(store);
+        // What the session will load later is read off the game thread: the sounds the first frame
+        // plays now, the rest once the first picture is up.
+        if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store) ResourcePrefetch.Start(store, firstShown.Task);
         var scene = GameSceneBuilder.Build(s);
         built = scene;
         if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);

@@ -147,6 +147,7 @@ public sealed class WindowHost
             if (firstStepped) AfterStep?.Invoke(scene);
             var steps = new FixedStepClock();
             var shownWatch = new ShownWatch();
+            bool shownFirst = false;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             double nextFrame = last;
@@ -196,6 +197,11 @@ public sealed class WindowHost
                 if (lastFrame && _options.ScreenshotPath != null && !TrySaveView(box, screenH, _options.ScreenshotPath)) return 1;
                 EndView(screenW, screenH);
                 RL.EndDrawing();
+                if (!shownFirst)
+                {
+                    shownFirst = true;
+                    _options.FirstFrameShown?.Invoke();
+                }
                 if (frameLog != null)
                 {
                     // The interval is taken from this frame's start, so the first frame has none.

@@ -33,6 +33,9 @@ public sealed record WindowOptions
     /// <summary>Told on the game thread when the window is minimised (false) and restored (true).</summary>
     public Action<bool>? ShownChanged { get; init; }
 
+    /// <summary>Told on the game thread once, when the first frame is in the window.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Records every drawn frame's time here. The host then paces the frames itself at 60 Hz
     /// instead of vsync (fixed-frame runs too), so a frame's work is measured apart from the wait for the next.</summary>
     public FrameTimeLog? FrameLog { get; init; }

@@ -7,7 +7,7 @@ namespace Tumblepaw.Window.Tests;
 
 /// <summary>
 /// The first frame is stepped while the window opens, so the first picture shows a scene that has run its
-/// first frame, and the window thread still hears of every step, that one included.
+/// first frame, and the window thread still hears of every step, that one included, and of the first picture.
 /// </summary>
 [Collection("Scene")]
 public class FirstFrameWindowTests
@@ -34,7 +34,13 @@ public class FirstFrameWindowTests
         TestDisplay.Require();
         FirstDraw? pass = null;
         var stepThreads = new List<int>();
-        var host = new WindowHost(new WindowOptions { Frames = frames, Hidden = true, Silent = true });
+        var shown = new List<(int Thread, long Steps)>();
+        WindowHost? host = null;
+        host = new WindowHost(new WindowOptions
+        {
+            Frames = frames, Hidden = true, Silent = true,
+            FirstFrameShown = () => shown.Add((Environment.CurrentManagedThreadId, host!.FramesStepped)),
+        });
         host.AfterStep = _ => stepThreads.Add(Environment.CurrentManagedThreadId);
         int code = host.Run(_ =>
         {
@@ -49,5 +55,7 @@ public class FirstFrameWindowTests
         Assert.Equal(frames, host.FramesStepped);
         Assert.Equal(frames, stepThreads.Count);
         Assert.All(stepThreads, t => Assert.Equal(pass.DrawThread, t));
+        // Told once, on the window thread, when the first picture is up.
+        Assert.Equal([(pass.DrawThread, 1L)], shown);
     }
 }

@@ -18,12 +18,15 @@ public static class ResourcePrefetch
         _SpriteCache.pathDotBlack, _SpriteCache.pathDotWhite, _SpriteCache.pathItemHold, _SpriteCache.pathItemCover,
     ];
 
-    /// <summary>Starts reading on a thread of its own; the task ends when everything has been tried.</summary>
-    public static Task<int> Start(ResourceStore store) =>
-        Task.Factory.StartNew(() => Run(store), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <summary>Starts reading on a thread of its own; the task ends when everything has been tried. With
+    /// <paramref name="restAfter"/>, only the sound table is read at once and the rest once that task ends:
+    /// a window's first picture then does not share the machine with decoding pictures it does not show.</summary>
+    public static Task<int> Start(ResourceStore store, Task? restAfter = null) =>
+        Task.Factory.StartNew(() => Run(store, restAfter), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    /// <summary>Reads everything in the order a session usually meets it; returns how many could not be read.</summary>
-    public static int Run(ResourceStore store)
+    /// <summary>Reads everything in the order a session usually meets it, the part after the sound table
+    /// once <paramref name="restAfter"/> has ended; returns how many could not be read.</summary>
+    public static int Run(ResourceStore store, Task? restAfter = null)
     {
         int failed = 0;
         void Try(Action load)
@@ -35,6 +38,8 @@ public static class ResourcePrefetch
 
         // The first frame fills the sound table.
         foreach (var path in _CameraController.pathSounds) Try(() => store.Load<Engine.Audio.AudioClip>(path));
+        // Whichever way the wait ends, what follows is read all the same.
+        try { restAfter?.Wait(); } catch (AggregateException) { }
         for (int n = 0; n <= _CreateMap.lastHandMadeMap; n++)
         {
             string path = _CreateMap.pathMapHandMade + n.ToString(System.Globalization.CultureInfo.InvariantCulture);

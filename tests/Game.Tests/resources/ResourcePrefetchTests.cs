@@ -33,6 +33,30 @@ public class ResourcePrefetchTests
     }
 
     [Fact]
+    public async Task With_a_task_to_wait_for_only_the_sound_table_is_read_before_it_ends()
+    {
+        var store = new ResourceStore(scene.GameRun.ResourceStoreRoot);
+        var sounds = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var other = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        store.Loaded += value =>
+        {
+            if (value is Engine.Audio.AudioClip) sounds.TrySetResult();
+            else other.TrySetResult();
+        };
+        var firstShown = new TaskCompletionSource();
+
+        var prefetch = ResourcePrefetch.Start(store, firstShown.Task);
+        await sounds.Task.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+        await Task.Delay(200, TestContext.Current.CancellationToken);
+        Assert.False(other.Task.IsCompleted);
+        Assert.False(prefetch.IsCompleted);
+
+        firstShown.SetResult();
+        Assert.Equal(0, await prefetch.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken));
+        AssertCached(store);
+    }
+
+    [Fact]
     public void Damaged_files_are_skipped_and_the_rest_is_still_read()
     {
         string root = DamagedResources.Make(["Image/Themecat/BlackPanther/cat.png"], new Dictionary<string, byte[]>
