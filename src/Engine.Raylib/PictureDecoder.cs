@@ -32,20 +32,53 @@ public sealed class PictureDecoder : IDisposable
         var entry = new Entry { Version = texture.Version };
         if (!_entries.TryAdd(texture, entry)) return;
         Interlocked.Increment(ref _queued);
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
-        {
-            try
-            {
-                // A decoder being closed skips what it has not started: nobody will take it.
-                if (_closing) entry.Done.Set();
-                else Decode(texture, entry);
-            }
-            finally { if (Interlocked.Decrement(ref _queued) == 0) lock (_entries) Monitor.PulseAll(_entries); }
-        }, null);
+        _work.Enqueue((texture, entry));
+        StartWorker();
     }
 
+    // A few workers, not one per picture: a start loads dozens at once, and a pool thread for each kept
+    // every core busy while the window was opening beside them.
+    private static readonly int MaxWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    private readonly ConcurrentQueue<(Texture Texture, Entry Entry)> _work = new();
+    private int _workers;
     private int _queued;
     private volatile bool _closing;
+
+    private void StartWorker()
+    {
+        for (int n = Volatile.Read(ref _workers); n < MaxWorkers; n = Volatile.Read(ref _workers))
+            if (Interlocked.CompareExchange(ref _workers, n + 1, n) == n)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static d => ((PictureDecoder)d!).Work(), this);
+                return;
+            }
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            while (_work.TryDequeue(out var item))
+            {
+                try
+                {
+                    // A decoder being closed skips what it has not started: nobody will take it.
+                    if (_closing) item.Entry.Done.Set();
+                    else Decode(item.Texture, item.Entry);
+                }
+                finally { if (Interlocked.Decrement(ref _queued) == 0) lock (_entries) Monitor.PulseAll(_entries); }
+            }
+            Interlocked.Decrement(ref _workers);
+            if (_work.IsEmpty) return;
+            // A picture came in while this worker was leaving, and its sender may have seen no room for
+            // another: stay, unless the others are back to full strength.
+            if (Interlocked.Increment(ref _workers) > MaxWorkers)
+            {
+                Interlocked.Decrement(ref _workers);
+                return;
+            }
+        }
+    }
 
     /// <summary>Waits until every decode started by <see cref="DecodeLater"/> has finished.</summary>
     public void WaitForQueued()

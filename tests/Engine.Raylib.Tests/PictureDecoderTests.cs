@@ -45,6 +45,35 @@ public class PictureDecoderTests
     }
 
     [Fact]
+    public async Task Pictures_queued_from_several_threads_in_bursts_are_all_decoded()
+    {
+        var png = Png(8, 8);
+        using var decoder = new PictureDecoder();
+        var pictures = new Texture[4][];
+        // Bursts with pauses between them: the few workers leave when the queue runs dry and must be
+        // started again, or come back, for what arrives as they go.
+        var senders = Enumerable.Range(0, 4).Select(t => Task.Run(async () =>
+        {
+            pictures[t] = Enumerable.Range(0, 60).Select(i => Texture.FromPng($"s{t}-{i}", png)).ToArray();
+            for (int i = 0; i < 60; i++)
+            {
+                decoder.DecodeLater(pictures[t][i]);
+                if (i % 10 == 9) await Task.Delay(1, TestContext.Current.CancellationToken);
+            }
+        }, TestContext.Current.CancellationToken)).ToArray();
+        await Task.WhenAll(senders).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+        await Task.Run(decoder.WaitForQueued, TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+        Assert.All(pictures.SelectMany(p => p), p => Assert.True(decoder.IsReady(p), $"{p} was not decoded"));
+        foreach (var p in pictures.SelectMany(p => p))
+        {
+            Assert.True(decoder.TryTake(p, out var image));
+            RL.UnloadImage(image);
+        }
+    }
+
+    [Fact]
     public void A_picture_no_worker_has_started_on_is_decoded_by_the_taker()
     {
         var picture = Texture.FromPng("late", Png(4, 4));
