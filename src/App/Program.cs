@@ -198,6 +198,7 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
     Scene? built = null;
     var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
     var firstShown = new TaskCompletionSource();
+    var over = new CancellationTokenSource();
     var window = new WindowOptions
     {
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
@@ -214,13 +215,15 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
             if (!shown) _ = Task.Run(() => AppServices.FlushSaves(services));
         },
         FirstFrameShown = () => firstShown.TrySetResult(),
+        // Reading ahead for a session that is ending only holds up the closing.
+        Closing = over.Cancel,
         FrameLog = frameLog,
     };
     return new WindowPlan(window, services, s =>
     {
         // What the session will load later is read off the game thread: the sounds the first frame
-        // plays now, the rest once the first picture is up.
-        if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store) ResourcePrefetch.Start(store, firstShown.Task);
+        // plays now, the rest once the first picture is up, until the window closes.
+        if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store) ResourcePrefetch.Start(store, firstShown.Task, over.Token);
         var scene = GameSceneBuilder.Build(s);
         built = scene;
         if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);

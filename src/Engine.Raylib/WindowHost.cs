@@ -216,6 +216,7 @@ public sealed class WindowHost
         }
         finally
         {
+            if (ran) _options.Closing?.Invoke();
             // A build that failed may still be loading; once it is done nothing more arrives, and the
             // graphics free the decoder after its last decode.
             try { building.Wait(); } catch (AggregateException) { }

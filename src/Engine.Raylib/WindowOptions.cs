@@ -36,6 +36,9 @@ public sealed record WindowOptions
     /// <summary>Told on the game thread once, when the first frame is in the window.</summary>
     public Action? FirstFrameShown { get; init; }
 
+    /// <summary>Told on the game thread once, when the run is over and the window is about to close.</summary>
+    public Action? Closing { get; init; }
+
     /// <summary>Records every drawn frame's time here. The host then paces the frames itself at 60 Hz
     /// instead of vsync (fixed-frame runs too), so a frame's work is measured apart from the wait for the next.</summary>
     public FrameTimeLog? FrameLog { get; init; }

@@ -7,7 +7,8 @@ namespace Tumblepaw.Window.Tests;
 
 /// <summary>
 /// The first frame is stepped while the window opens, so the first picture shows a scene that has run its
-/// first frame, and the window thread still hears of every step, that one included, and of the first picture.
+/// first frame, and the window thread still hears of every step, that one included, of the first picture and
+/// of the closing.
 /// </summary>
 [Collection("Scene")]
 public class FirstFrameWindowTests
@@ -35,11 +36,13 @@ public class FirstFrameWindowTests
         FirstDraw? pass = null;
         var stepThreads = new List<int>();
         var shown = new List<(int Thread, long Steps)>();
+        var closing = new List<(int Thread, long Steps)>();
         WindowHost? host = null;
         host = new WindowHost(new WindowOptions
         {
             Frames = frames, Hidden = true, Silent = true,
             FirstFrameShown = () => shown.Add((Environment.CurrentManagedThreadId, host!.FramesStepped)),
+            Closing = () => closing.Add((Environment.CurrentManagedThreadId, host!.FramesStepped)),
         });
         host.AfterStep = _ => stepThreads.Add(Environment.CurrentManagedThreadId);
         int code = host.Run(_ =>
@@ -57,5 +60,7 @@ public class FirstFrameWindowTests
         Assert.All(stepThreads, t => Assert.Equal(pass.DrawThread, t));
         // Told once, on the window thread, when the first picture is up.
         Assert.Equal([(pass.DrawThread, 1L)], shown);
+        // And once, after the last frame, that the window closes.
+        Assert.Equal([(pass.DrawThread, (long)frames)], closing);
     }
 }

@@ -20,17 +20,20 @@ public static class ResourcePrefetch
 
     /// <summary>Starts reading on a thread of its own; the task ends when everything has been tried. With
     /// <paramref name="restAfter"/>, only the sound table is read at once and the rest once that task ends:
-    /// a window's first picture then does not share the machine with decoding pictures it does not show.</summary>
-    public static Task<int> Start(ResourceStore store, Task? restAfter = null) =>
-        Task.Factory.StartNew(() => Run(store, restAfter), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// a window's first picture then does not share the machine with decoding pictures it does not show.
+    /// Once <paramref name="stop"/> is cancelled (the session is ending) nothing more is started.</summary>
+    public static Task<int> Start(ResourceStore store, Task? restAfter = null, CancellationToken stop = default) =>
+        Task.Factory.StartNew(() => Run(store, restAfter, stop), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Reads everything in the order a session usually meets it, the part after the sound table
-    /// once <paramref name="restAfter"/> has ended; returns how many could not be read.</summary>
-    public static int Run(ResourceStore store, Task? restAfter = null)
+    /// once <paramref name="restAfter"/> has ended, until <paramref name="stop"/>; returns how many could
+    /// not be read.</summary>
+    public static int Run(ResourceStore store, Task? restAfter = null, CancellationToken stop = default)
     {
         int failed = 0;
         void Try(Action load)
         {
+            if (stop.IsCancellationRequested) return;
             // Whatever went wrong, the game's own load of it repeats it on its thread and deals with it.
             try { load(); }
             catch (Exception) { failed++; }
@@ -38,8 +41,8 @@ public static class ResourcePrefetch
 
         // The first frame fills the sound table.
         foreach (var path in _CameraController.pathSounds) Try(() => store.Load<Engine.Audio.AudioClip>(path));
-        // Whichever way the wait ends, what follows is read all the same.
-        try { restAfter?.Wait(); } catch (AggregateException) { }
+        // However the wait ends, what follows is read, unless the session is over.
+        try { restAfter?.Wait(stop); } catch (Exception e) when (e is AggregateException or OperationCanceledException) { }
         for (int n = 0; n <= _CreateMap.lastHandMadeMap; n++)
         {
             string path = _CreateMap.pathMapHandMade + n.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -27,7 +27,7 @@ public class ResourcePrefetchTests
     {
         var store = new ResourceStore(scene.GameRun.ResourceStoreRoot);
 
-        Assert.Equal(0, await ResourcePrefetch.Start(store));
+        Assert.Equal(0, await ResourcePrefetch.Start(store, stop: TestContext.Current.CancellationToken));
 
         AssertCached(store);
     }
@@ -45,7 +45,7 @@ public class ResourcePrefetchTests
         };
         var firstShown = new TaskCompletionSource();
 
-        var prefetch = ResourcePrefetch.Start(store, firstShown.Task);
+        var prefetch = ResourcePrefetch.Start(store, firstShown.Task, TestContext.Current.CancellationToken);
         await sounds.Task.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
         await Task.Delay(200, TestContext.Current.CancellationToken);
         Assert.False(other.Task.IsCompleted);
@@ -54,6 +54,23 @@ public class ResourcePrefetchTests
         firstShown.SetResult();
         Assert.Equal(0, await prefetch.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken));
         AssertCached(store);
+    }
+
+    [Fact]
+    public async Task Once_the_session_is_over_nothing_more_is_read()
+    {
+        var store = new ResourceStore(scene.GameRun.ResourceStoreRoot);
+        var firstShown = new TaskCompletionSource();
+        using var over = new CancellationTokenSource();
+
+        var prefetch = ResourcePrefetch.Start(store, firstShown.Task, over.Token);
+        over.Cancel();
+        Assert.Equal(0, await prefetch.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
+
+        // The level comes from the disk: it was not read ahead.
+        int before = store.LoadCount;
+        store.Load<Template>("Map/1/3");
+        Assert.True(store.LoadCount > before);
     }
 
     [Fact]
@@ -67,7 +84,7 @@ public class ResourcePrefetchTests
         {
             var store = new ResourceStore(root);
 
-            Assert.Equal(2, ResourcePrefetch.Run(store));
+            Assert.Equal(2, ResourcePrefetch.Run(store, stop: TestContext.Current.CancellationToken));
 
             AssertCached(store);
             Assert.Throws<InvalidDataException>(() => store.Load<Template>("Map/1/0"));
