@@ -29,6 +29,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         public float ScaleX = 1, ScaleY = 1;
         public bool Reduced => ScaleX < 1 || ScaleY < 1;
         public bool KeptReduced; // its whole picture would not decode
+        public Task<Raylib_cs.Image>? Whole; // its whole picture, being decoded to go up in its place
     }
 
     internal sealed class FontHandle
@@ -67,7 +68,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var h = _lastHandle!;
         if (h.Reduced)
         {
-            if (!h.KeptReduced && (PictureDetail.TooCoarse(destination.Width, source.Width * h.ScaleX)
+            if (!h.KeptReduced && (h.Whole != null || PictureDetail.TooCoarse(destination.Width, source.Width * h.ScaleX)
                 || PictureDetail.TooCoarse(destination.Height, source.Height * h.ScaleY)))
                 gpu = UploadWhole(texture, h);
             if (h.Reduced) source = new RectF(source.X * h.ScaleX, source.Y * h.ScaleY, source.Width * h.ScaleX, source.Height * h.ScaleY);
@@ -235,6 +236,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
                 return h.Gpu;
             }
             RL.UnloadTexture(h.Gpu);
+            if (h.Whole != null) RL.UnloadImage(h.Whole.Result);
             _textures.Remove(h);
         }
         var gpu = Upload(texture);
@@ -249,10 +251,23 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         return handle.Gpu;
     }
 
-    // A reduced picture drawn larger than it can carry goes up again whole, and stays whole.
+    // A reduced picture drawn larger than it can carry goes up again whole, and stays whole. Its whole
+    // picture is decoded on a worker meanwhile (decoding a big one here cost its frame 7 ms and more), and
+    // the reduced one is drawn until then.
     private unsafe Texture2D UploadWhole(Texture texture, TextureHandle h)
     {
-        var image = texture.Png != null ? RL.LoadImageFromMemory(".png", texture.Png) : default;
+        if (h.Whole == null)
+        {
+            if (texture.Png is not { } png)
+            {
+                h.KeptReduced = true;
+                return h.Gpu;
+            }
+            h.Whole = Task.Run(() => RL.LoadImageFromMemory(".png", png));
+        }
+        if (!h.Whole.IsCompleted) return h.Gpu;
+        var image = h.Whole.Result;
+        h.Whole = null;
         if (image.Data == null)
         {
             h.KeptReduced = true;
@@ -343,7 +358,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _lastTexture = null;
         _lastHandle = null;
         Decoded?.Dispose();
-        foreach (var h in _textures) RL.UnloadTexture(h.Gpu);
+        foreach (var h in _textures)
+        {
+            RL.UnloadTexture(h.Gpu);
+            if (h.Whole != null) RL.UnloadImage(h.Whole.Result);
+        }
         _textures.Clear();
         foreach (var f in _fonts)
             if (f.Gpu.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f.Gpu);

@@ -8,7 +8,8 @@ namespace Tumblepaw.Window.Tests;
 
 /// <summary>
 /// In a window smaller than the art, a backdrop goes on the GPU at half size and draws as before; drawn
-/// larger than half size can carry, it goes up again whole.
+/// larger than half size can carry, it goes up again whole once a worker has decoded it whole, and is
+/// drawn reduced until then.
 /// </summary>
 [Collection("Scene")]
 public class PictureDetailWindowTests
@@ -38,7 +39,8 @@ public class PictureDetailWindowTests
         var services = new ServiceRegistry();
         services.Set(store);
         Backdrop? pass = null;
-        var host = new WindowHost(new WindowOptions { Frames = 5, Hidden = true, Silent = true });
+        // Paced at 60 Hz (a logged run paces itself), so a busy machine's worker is not outrun by frames.
+        var host = new WindowHost(new WindowOptions { Frames = 120, Hidden = true, Silent = true, FrameLog = new FrameTimeLog() });
         int code = host.Run(_ =>
         {
             var scene = new Scene();
@@ -50,7 +52,11 @@ public class PictureDetailWindowTests
         Assert.Equal(0, code);
         Assert.Equal((1080, 1920), (pass!.Sizes[0]!.Value.Width * 2, pass.Sizes[0]!.Value.Height * 2));
         Assert.Equal(pass.Sizes[0], pass.Sizes[2]);
-        Assert.Equal((1080, 1920), pass.Sizes[3]);
-        Assert.Equal((1080, 1920), pass.Sizes[4]);
+        // The frame that first draws it larger does not wait for the whole picture; a later one has it,
+        // and it stays whole.
+        Assert.Equal(pass.Sizes[0], pass.Sizes[3]);
+        int whole = pass.Sizes.FindIndex(size => size == (1080, 1920));
+        Assert.InRange(whole, 4, 119);
+        Assert.All(pass.Sizes.Skip(whole), size => Assert.Equal((1080, 1920), size));
     }
 }
