@@ -199,6 +199,7 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
     var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
     var firstShown = new TaskCompletionSource();
     var over = new CancellationTokenSource();
+    var readAhead = new TaskCompletionSource();
     var window = new WindowOptions
     {
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
@@ -217,13 +218,16 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
         FirstFrameShown = () => firstShown.TrySetResult(),
         // Reading ahead for a session that is ending only holds up the closing.
         Closing = over.Cancel,
+        SettleAfter = readAhead.Task,
         FrameLog = frameLog,
     };
     return new WindowPlan(window, services, s =>
     {
         // What the session will load later is read off the game thread: the sounds the first frame
         // plays now, the rest once the first picture is up, until the window closes.
-        if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store) ResourcePrefetch.Start(store, firstShown.Task, over.Token);
+        // What it read is settled between two frames once it is done.
+        if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store)
+            ResourcePrefetch.Start(store, firstShown.Task, over.Token).ContinueWith(_ => readAhead.TrySetResult(), TaskScheduler.Default);
         var scene = GameSceneBuilder.Build(s);
         built = scene;
         if (options.Autoplay) late.Target = Tumblepaw.Autoplay.GameRun.ForGame(scene);

@@ -148,6 +148,7 @@ public sealed class WindowHost
             var steps = new FixedStepClock();
             var shownWatch = new ShownWatch();
             bool shownFirst = false;
+            var betweenFrames = new BetweenFrames(_options.SettleAfter);
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             double nextFrame = last;
@@ -155,6 +156,7 @@ public sealed class WindowHost
             while (!RL.WindowShouldClose())
             {
                 double frameStart = clock.Elapsed.TotalSeconds;
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
 
                 int screenW = RL.GetScreenWidth(), screenH = RL.GetScreenHeight();
@@ -202,11 +204,14 @@ public sealed class WindowHost
                     shownFirst = true;
                     _options.FirstFrameShown?.Invoke();
                 }
+                double presented = clock.Elapsed.TotalSeconds;
+                // Nothing to keep smooth after the last frame.
+                if (!lastFrame && betweenFrames.CollectAfter(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore))
+                    GC.Collect(1, GCCollectionMode.Forced, blocking: true);
                 if (frameLog != null)
                 {
                     // The interval is taken from this frame's start, so the first frame has none.
-                    double done = clock.Elapsed.TotalSeconds;
-                    frameLog.Add((done - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000);
+                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000);
                     if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame);
                 }
 

@@ -39,6 +39,11 @@ public sealed record WindowOptions
     /// <summary>Told on the game thread once, when the run is over and the window is about to close.</summary>
     public Action? Closing { get; init; }
 
+    /// <summary>Once this ends, the host collects the young garbage once, between two frames: what a
+    /// background job left behind (the read-ahead) is then moved in the wait for a frame, not in the
+    /// collection the next busy frame's allocations would start (<see cref="BetweenFrames"/>).</summary>
+    public Task? SettleAfter { get; init; }
+
     /// <summary>Records every drawn frame's time here. The host then paces the frames itself at 60 Hz
     /// instead of vsync (fixed-frame runs too), so a frame's work is measured apart from the wait for the next.</summary>
     public FrameTimeLog? FrameLog { get; init; }

@@ -63,4 +63,18 @@ public class FirstFrameWindowTests
         // And once, after the last frame, that the window closes.
         Assert.Equal([(pass.DrawThread, (long)frames)], closing);
     }
+
+    [Fact]
+    public void Once_the_job_to_settle_after_has_ended_the_young_garbage_is_collected_between_frames()
+    {
+        TestDisplay.Require();
+        var host = new WindowHost(new WindowOptions { Frames = 3, Hidden = true, Silent = true, SettleAfter = Task.CompletedTask });
+        int before = 0;
+        host.AfterStep = _ => { if (host.FramesStepped == 1) before = GC.CollectionCount(1); };
+        int collections = -1;
+        host.AfterStep += _ => { if (host.FramesStepped == 3) collections = GC.CollectionCount(1) - before; };
+
+        Assert.Equal(0, host.Run(_ => new Scene()));
+        Assert.True(collections >= 1, $"{collections} collections of the young generations");
+    }
 }
