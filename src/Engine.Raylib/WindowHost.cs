@@ -206,7 +206,7 @@ public sealed class WindowHost
                 }
                 double presented = clock.Elapsed.TotalSeconds;
                 // Nothing to keep smooth after the last frame.
-                if (!lastFrame && betweenFrames.CollectAfter(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore))
+                if (!lastFrame && betweenFrames.CollectAfter(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, (presented - frameStart) * 1000))
                     GC.Collect(1, GCCollectionMode.Forced, blocking: true);
                 if (frameLog != null)
                 {
