@@ -224,8 +224,8 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
     return new WindowPlan(window, services, s =>
     {
         // What the session will load later is read off the game thread: the sounds the first frame
-        // plays now, the rest once the first picture is up, until the window closes.
-        // What it read is settled between two frames once it is done.
+        // plays now, the rest once the first picture is up, until the window closes; what it read is
+        // then settled between two frames.
         if (s.TryGet<Tumblepaw.Engine.Resources.ResourceStore>() is { } store)
             ResourcePrefetch.Start(store, firstShown.Task, over.Token).ContinueWith(_ => readAhead.TrySetResult(), TaskScheduler.Default);
         var scene = GameSceneBuilder.Build(s);

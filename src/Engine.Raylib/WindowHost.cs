@@ -63,6 +63,8 @@ public sealed class WindowHost
         // starts decoding each picture as soon as the build loads it.
         Task<IAudioBackend>? opening = null;
         RaylibAudioBackend? audio = null;
+        // Closes the device once it has finished opening, if it opened at all.
+        void CloseAudio() => (Volatile.Read(ref opening)?.Result as RaylibAudioBackend)?.Dispose();
         ServiceRegistry? services = null;
         ResourcePreloader? preloader = null;
         // Pictures are decoded for the view the window opens with; one later drawn larger goes up again whole.
@@ -103,7 +105,7 @@ public sealed class WindowHost
             try { building.Wait(); } catch (AggregateException) { }
             preloader?.Dispose();
             graphics.Dispose();
-            (Volatile.Read(ref opening)?.Result as RaylibAudioBackend)?.Dispose();
+            CloseAudio();
             // A plan that wanted no window is not told of one that would not open.
             ran = !building.IsCompletedSuccessfully || building.Result != null;
             if (ran) Console.Error.WriteLine("tumblepaw: could not open a window (is there a display?)");
@@ -227,7 +229,7 @@ public sealed class WindowHost
             try { building.Wait(); } catch (AggregateException) { }
             preloader?.Dispose();
             graphics.Dispose();
-            (Volatile.Read(ref opening)?.Result as RaylibAudioBackend)?.Dispose();
+            CloseAudio();
             RL.CloseWindow();
         }
     }
