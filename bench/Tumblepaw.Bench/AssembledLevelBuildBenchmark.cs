@@ -2,7 +2,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Bench;
 

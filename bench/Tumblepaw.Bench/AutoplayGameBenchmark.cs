@@ -3,7 +3,7 @@ using BenchmarkDotNet.Configs;
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Flow;
 
 namespace Tumblepaw.Bench;
 

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
 
 namespace Tumblepaw.Bench;
 

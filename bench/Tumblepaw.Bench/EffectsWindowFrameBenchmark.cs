@@ -8,8 +8,14 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
-using Tumblepaw.Game;
 using RL = Raylib_cs.Raylib;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Bench;
 

@@ -1,7 +1,10 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Physics;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Bench;
 

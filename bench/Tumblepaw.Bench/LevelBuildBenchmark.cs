@@ -1,7 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Bench;
 

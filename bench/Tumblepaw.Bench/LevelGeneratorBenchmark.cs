@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Engine.Resources;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Bench;
 

@@ -4,7 +4,9 @@ using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Storage;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Services;
 
 // A plain window run starts opening its window at once, and reads the command line meanwhile.
 if (WindowFirst.Likely(args, Environment.GetEnvironmentVariable) && RunWindowFirst(args) is int windowCode) return windowCode;

@@ -102,7 +102,7 @@ public static class SavePrinter
     // Records carry their type's name; the game's own types are the ones a save holds.
     private static Type? RecordType(string name)
     {
-        foreach (var asm in new[] { typeof(Tumblepaw.Game._DataGame).Assembly, typeof(SaveStore).Assembly })
+        foreach (var asm in new[] { typeof(Tumblepaw.Game.Flow.Data._DataGame).Assembly, typeof(SaveStore).Assembly })
             foreach (var t in asm.GetTypes())
                 if (t.Name == name && t.GetConstructor(Type.EmptyTypes) != null) return t;
         return null;

@@ -5,11 +5,11 @@ namespace Tumblepaw.Autoplay;
 public readonly record struct DifficultyRow(short Level, int Band, bool Won, long Frames, int Taps, int Boxes,
     int HighestStack, float Margin, int ClumsyDeaths)
 {
-    /// <summary>The band of the level in <see cref="Tumblepaw.Game.LevelBands.All"/>, from 1; 0 for the hand-made levels.</summary>
+    /// <summary>The band of the level in <see cref="Tumblepaw.Game.Levels.LevelBands.All"/>, from 1; 0 for the hand-made levels.</summary>
     public static int BandOf(int level)
     {
-        if (level < Game.LevelBands.firstAssembledMap) return 0;
-        var bands = Game.LevelBands.All;
+        if (level < Game.Levels.LevelBands.firstAssembledMap) return 0;
+        var bands = Game.Levels.LevelBands.All;
         for (int i = 0; i < bands.Count; i++)
             if (level >= bands[i].From && level <= bands[i].To) return i + 1;
         return bands.Count;

@@ -2,7 +2,14 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Autoplay;
 

@@ -3,7 +3,9 @@ using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Storage;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Autoplay;
 

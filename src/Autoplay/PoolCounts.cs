@@ -1,6 +1,8 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Boxes;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Autoplay;
 

@@ -2,7 +2,8 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Storage;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow.Data;
 
 namespace Tumblepaw.Autoplay;
 

@@ -1,4 +1,3 @@
-using Tumblepaw.App;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;

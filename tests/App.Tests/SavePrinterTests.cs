@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Tumblepaw.App;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tests.Support;
 using Xunit;

@@ -1,4 +1,3 @@
-using Tumblepaw.App;
 using Xunit;
 
 namespace Tumblepaw.App.Tests;

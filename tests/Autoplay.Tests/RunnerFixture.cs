@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumblepaw.Autoplay;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Tests.Physics;

@@ -1,4 +1,3 @@
-using Tumblepaw.Engine.Raylib;
 using Xunit;
 
 namespace Tumblepaw.Engine.Raylib.Tests;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tumblepaw.Engine;
-using Tumblepaw.Engine.Raylib;
 using Xunit;
 
 namespace Tumblepaw.Engine.Raylib.Tests;

@@ -1,4 +1,3 @@
-using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
 using Xunit;
 using RL = Raylib_cs.Raylib;

@@ -1,4 +1,3 @@
-using Tumblepaw.Engine;
 using Xunit;
 
 namespace Tumblepaw.Engine.Tests;

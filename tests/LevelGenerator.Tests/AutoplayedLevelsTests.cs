@@ -1,7 +1,7 @@
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game;
 using Xunit;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.LevelGenerator.Tests;
 

@@ -1,7 +1,7 @@
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tests.Support;
-using Tumblepaw.Game;
 using Xunit;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.LevelGenerator.Tests;
 

@@ -216,7 +216,7 @@ public class AppProcessTests : IDisposable
 
     private static bool IsSkyPixel(ReadOnlySpan<byte> rgb, float u, float v)
     {
-        foreach (var path in Tumblepaw.Game.WorldSceneParts.BackgroundPaths)
+        foreach (var path in Tumblepaw.Game.Building.WorldSceneParts.BackgroundPaths)
         {
             var sky = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "resources", path + ".png")), ColorComponents.RedGreenBlue);
             int i = ((int)(v * sky.Height) * sky.Width + (int)(u * sky.Width)) * 3;

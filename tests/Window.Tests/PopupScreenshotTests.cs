@@ -1,8 +1,10 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game;
 using Xunit;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Popups;
 
 namespace Tumblepaw.Window.Tests;
 

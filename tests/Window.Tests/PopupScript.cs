@@ -1,6 +1,12 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Window.Tests;
 

@@ -1,8 +1,15 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Window.Tests;
 

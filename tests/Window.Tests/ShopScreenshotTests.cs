@@ -2,8 +2,14 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.UI;
-using Tumblepaw.Game;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Window.Tests;
 

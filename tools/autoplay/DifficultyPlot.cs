@@ -1,6 +1,6 @@
 using ScottPlot;
 using Tumblepaw.Autoplay;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.AutoplayTool;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.LevelAuthoring;
 

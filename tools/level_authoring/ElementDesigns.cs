@@ -1,4 +1,4 @@
-using Tumblepaw.Game;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.LevelAuthoring;
 

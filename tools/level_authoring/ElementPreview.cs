@@ -5,7 +5,7 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tiles;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.LevelAuthoring;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.LevelAuthoring;
 

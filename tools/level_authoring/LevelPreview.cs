@@ -5,7 +5,9 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tiles;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.LevelAuthoring;
 

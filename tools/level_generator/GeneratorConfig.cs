@@ -1,5 +1,5 @@
 using Tumblepaw.Engine.Resources;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.LevelGenerator;
 

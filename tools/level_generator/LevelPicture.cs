@@ -4,7 +4,7 @@ using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tiles;
-using Tumblepaw.Game;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.LevelGenerator;
 

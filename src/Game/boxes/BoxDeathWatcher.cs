@@ -1,6 +1,8 @@
 using System.Collections;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>
 /// A moving box's watcher, run as a routine of group "a": every frame it looks at the cat, and when the

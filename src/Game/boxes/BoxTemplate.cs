@@ -3,8 +3,9 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>
 /// The box template: a heavy, upright body with a collider a little smaller than a tile (the simulation's

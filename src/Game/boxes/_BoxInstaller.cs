@@ -1,6 +1,6 @@
 using Tumblepaw.Engine.Injection;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>Inside each box's sub-container: its state machine and one object per state.</summary>
 public sealed class _BoxInstaller : Installer

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>The boxes handed out by the pool and not yet given back.</summary>
 public sealed class _BoxRegistry

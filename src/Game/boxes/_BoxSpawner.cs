@@ -1,6 +1,7 @@
 using Tumblepaw.Engine.Injection;
+using Tumblepaw.Game.Flow;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>Listens for the box signal on the bus; nothing raises it and it takes no action.</summary>
 public sealed class _BoxSpawner : IInitializable

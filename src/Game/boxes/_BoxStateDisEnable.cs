@@ -1,7 +1,12 @@
 using System.Numerics;
 using Tumblepaw.Engine.Physics;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>
 /// The box no longer follows the cat: stuck at a wall it goes back once far enough from the cat; past the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tumblepaw.Engine.Tweens;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>The box goes back to the pool at once: out of the recall broadcast, hidden, parked at the origin.</summary>
 public sealed class _BoxStateDisEnableImmediate : _IBoxState

@@ -1,6 +1,9 @@
 using Tumblepaw.Engine.Injection;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>One box's state machine: the four state objects, indexed by the state's value.</summary>
 public sealed class _BoxStateManager : ITickable, IInitializable

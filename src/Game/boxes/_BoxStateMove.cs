@@ -1,7 +1,10 @@
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Routines;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>
 /// The box keeps under the cat until it runs into an obstacle (stays behind), a trap (breaks) or the win

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tumblepaw.Engine.Tweens;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>The box's first frame out of the pool: it takes the cat's place, grows, and lifts the cat.</summary>
 public sealed class _BoxStateOnEnable : _IBoxState

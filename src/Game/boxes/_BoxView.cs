@@ -3,8 +3,10 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>
 /// The box's body, its sprite and two flags. The sprite sits on a child of the body so that growing it

@@ -1,8 +1,9 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>On the box's second collider: its contacts go to the box's state, except while it is stuck or past the banner.</summary>
 public sealed class _CollisionBox : Component, IContactReceiver

@@ -1,6 +1,6 @@
 using Tumblepaw.Engine.Physics;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Boxes;
 
 /// <summary>One state of a box; each box makes one object per state and reuses them.</summary>
 public abstract class _IBoxState

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine.Physics;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Cat;
 
 /// <summary>
 /// The cat's rays that start on or inside what they look for (the Perfect ray, the dust ray, the revive

@@ -2,8 +2,16 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Cat;
 
 /// <summary>
 /// The cat: its body, skin, trail and ground dust, the values its states share, and its state machine.

@@ -1,6 +1,7 @@
 using Tumblepaw.Engine.Physics;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Cat;
 
 /// <summary>One state of the cat; a fresh object at every state change, so its counters start at zero.</summary>
 public abstract class _BirdStateClass : _IDisposable

@@ -4,8 +4,12 @@ using System.Reactive.Linq;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Streams;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Cat;
 
 /// <summary>After a paid continue: boxes recalled, the cat put back at the revive position, then a tap runs on.</summary>
 public sealed class _BirdStateContinue : _BirdStateClass

@@ -4,8 +4,14 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Streams;
+using Tumblepaw.Game.Boxes;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Cat;
 
 /// <summary>
 /// The run: the cat advances on its own, holding the finger drops boxes under it when there is headroom,

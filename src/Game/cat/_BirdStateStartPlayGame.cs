@@ -3,8 +3,11 @@ using System.Reactive.Linq;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Streams;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Cat;
 
 /// <summary>The cat stands at the level's start until a tap with no popup open, once it has touched ground.</summary>
 public sealed class _BirdStateStartPlayGame : _BirdStateClass

@@ -2,7 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Cat;
 
 /// <summary>On the cat's second collider: hands its contacts to the cat's current state, whatever it is.</summary>
 public sealed class _ColliderCheckGameOverBird : Component, IContactReceiver

@@ -1,4 +1,8 @@
-namespace Tumblepaw.Game;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Themes;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>
 /// The game's static hooks outlive a scene, so a new game scene empties every one of them before

@@ -1,4 +1,7 @@
-namespace Tumblepaw.Game;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>
 /// Turns a cat state value into a fresh state object, made by that state's own factory with its

@@ -1,6 +1,9 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>The buy-a-skin tutorial at the start screen, and the coin HUD it hides.</summary>
 public partial class _GameController

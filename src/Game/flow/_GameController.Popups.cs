@@ -6,8 +6,12 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>The popup stack, the back key, the menu buttons and the two ends of a level.</summary>
 public partial class _GameController

@@ -1,7 +1,11 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Storage;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Services;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>The prompts the start decides on: the rating dialog and the new-version prompt, and the medal reward.</summary>
 public partial class _GameController

@@ -1,6 +1,11 @@
 using Tumblepaw.Engine.Tiles;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Flow;
 
 public partial class _GameController
 {

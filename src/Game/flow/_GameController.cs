@@ -5,8 +5,16 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>Runs the game from level to level: start screen, the run, the win and the loss.</summary>
 public partial class _GameController : Component

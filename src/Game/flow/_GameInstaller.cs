@@ -1,7 +1,9 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
+using Tumblepaw.Game.Boxes;
+using Tumblepaw.Game.Cat;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>
 /// The scene's game installer: the cat state factory, the box pool with one sub-container per box, and

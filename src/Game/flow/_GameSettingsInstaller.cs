@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tumblepaw.Engine.Injection;
+using Tumblepaw.Game.Boxes;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>
 /// The game-settings data asset: the tuning records of the cat states, the box states and the game

@@ -1,6 +1,6 @@
 using Tumblepaw.Engine.Injection;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Flow;
 
 /// <summary>The scene's signal bus and the signals declared on it.</summary>
 public sealed class _GameSignalInstaller : Installer

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>The bullet settings every bullet reads.</summary>
 /// <param name="speed">units per second</param>

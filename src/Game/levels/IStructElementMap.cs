@@ -1,6 +1,6 @@
 using Tumblepaw.Engine;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>The four element lists of one element type, in slot order 0 to 3.</summary>
 public interface IStructElementMap

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>How the levels from <see cref="From"/> to <see cref="To"/> are composed: the five type ratios, the four
 /// mode values (EZ short, EZ long, Hard short, Hard long) and the element count range.</summary>

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// The difficulty of assembled levels, band by band: more EZ short elements early, more Hard and long ones and

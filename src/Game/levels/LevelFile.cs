@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tumblepaw.Engine.Storage;
+using Tumblepaw.Game.Flow.Data;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// Reads and writes the level file: a save-store file with one <see cref="_RawDataMap"/> under "rawMap".

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>A level file or the element catalogue the game cannot build from; the message names the file.</summary>
 public sealed class LevelFileException : IOException

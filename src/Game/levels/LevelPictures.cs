@@ -3,7 +3,7 @@ using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tiles;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// Level objects that carry a "sprite" property (a picture's load path) get a sprite renderer showing it,

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// The generator's uniform integers: a small 64-bit mixing generator written out here, so a seed gives the same

@@ -1,6 +1,6 @@
 using Tumblepaw.Engine;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>The element lists of the Rock type; the lists are shared, never copied.</summary>
 public struct Rock : IStructElementMap

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>Composing levels: elements placed one after another from x = 6, 13 units apart when short and 23
 /// when long, the destination 2 units before the end; and writing them as level files.</summary>

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>The ratio editor: five type ratios and four mode values, each change spread over the others so the
 /// total stays the same.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tumblepaw.Engine;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>The lookup lists (roll values 0 to 99 per type and per mode) and the two-stage roll: first the type,
 /// then the length and difficulty, then the element.</summary>

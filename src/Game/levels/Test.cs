@@ -1,6 +1,6 @@
 using Tumblepaw.Engine;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// The level generator: the ratio editor (Test.Ratios.cs), the lookup lists and the two-stage roll

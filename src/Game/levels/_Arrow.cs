@@ -2,7 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tweens;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>A sign's arrow that slides 2.5 units right while it fades, over and over.</summary>
 public sealed class _Arrow : Component

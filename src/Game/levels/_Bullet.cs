@@ -3,8 +3,13 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tiles;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// One pooled bullet: flies right from the cat's muzzle, breaks the obstacle (or eagle) tile it hits for

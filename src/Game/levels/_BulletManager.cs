@@ -1,8 +1,12 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// The bullet burst fired after every third Perfect landing: <see cref="sizeBullet"/> bullets, the first at

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>Names the element list of a type, length and difficulty.</summary>
 public sealed class _ElementMapController

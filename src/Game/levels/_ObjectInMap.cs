@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tiles;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>A level tile map whose tiles bullets broke in this play; playing again paints them back.</summary>
 public sealed class _ObjectInMap : Component

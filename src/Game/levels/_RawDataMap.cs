@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// One assembled level as its level file stores it under "rawMap": per placed element its list id, its index in

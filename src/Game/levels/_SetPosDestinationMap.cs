@@ -5,8 +5,12 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tiles;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>The level's destination, moved per level, and the destination and speed table.</summary>
 public partial class _SetPosDestinationMap : Component

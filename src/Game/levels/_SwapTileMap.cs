@@ -1,9 +1,8 @@
 using System.Collections;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tiles;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>Re-tiles one tile map: every filled cell gets the given tile; holes stay holes.</summary>
 public sealed class _SwapTileMap

@@ -1,7 +1,7 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tiles;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>Traps are authored in the level templates: a tile layer with a "kind" property gets a trap
 /// controller with the layer's movement, distances and durations.</summary>

@@ -4,8 +4,12 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Engine.Tweens;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>
 /// A moving block or an eagle: a tile map that stands still until the camera comes within

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>The kind of an element of an assembled level.</summary>
 public enum _TypeElementMap : byte

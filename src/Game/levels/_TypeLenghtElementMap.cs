@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>How much of the run an element takes: 13 units short, 23 long.</summary>
 public enum _TypeLenghtElementMap : byte

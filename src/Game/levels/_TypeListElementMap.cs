@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>Which of the catalogue's 20 element lists: 4 × type + 2 × hard + long.</summary>
 public enum _TypeListElementMap : byte

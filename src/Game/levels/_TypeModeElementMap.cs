@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>An element's difficulty.</summary>
 public enum _TypeModeElementMap : byte

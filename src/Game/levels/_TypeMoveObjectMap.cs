@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>How a Move trap moves when it fires.</summary>
 public enum _TypeMoveObjectMap : byte

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Levels;
 
 /// <summary>The kind of a trap object; only Move and Eagle move.</summary>
 public enum _TypeObjectMap : byte

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Services;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>One button a player could tap now: its stable name and its centre in view pixels.</summary>
 public readonly record struct PopupButton(string Name, Vector2 ViewPosition, Button Button);

@@ -3,8 +3,11 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>
 /// The popups' templates, authored in code: a root with its canvas and canvas group, whose first child is the

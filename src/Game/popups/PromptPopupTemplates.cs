@@ -3,8 +3,9 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Rewards;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>The prompts' templates: the rating dialog, the new-version prompt, the medal reward, and the chest.</summary>
 public static partial class PopupTemplates

@@ -2,9 +2,11 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
-using static Tumblepaw.Game.PopupTemplates;
+using static Tumblepaw.Game.Popups.PopupTemplates;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>The templates of the two screens a win may show first: the cage mini-game and the score-mark reward.</summary>
 public static class RewardPopupTemplates

@@ -5,8 +5,12 @@ using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>
 /// The base of every popup: created hidden, opened with the body growing from nothing and the dimmer

@@ -8,8 +8,11 @@ using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Services;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>
 /// Ends a won level and awards its medals: three, one fewer per death, none after three; a video doubles

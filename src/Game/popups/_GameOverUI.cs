@@ -2,8 +2,14 @@ using System.Collections;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>
 /// The continue popup after a death: revive where the cat died by watching a video or paying 300 coins, or

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>The game-over popup: the best and the current score; leaving it restarts the level.</summary>
 public sealed class _PopupGameOverWhenNotContinue : _BasePopup

@@ -1,8 +1,10 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Popups;
 
 /// <summary>
 /// Creates each popup from its template the first time it is asked for, through the container so the popup

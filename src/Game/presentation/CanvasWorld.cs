@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>
 /// Between world points and the UI canvas (1080 × 1920 units, origin bottom-left, y up). It goes through

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>The rise of a pop-up label, in canvas units.</summary>
 /// <param name="duration">seconds</param>

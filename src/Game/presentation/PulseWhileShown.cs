@@ -1,7 +1,8 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>Plays the shared button pulse on its object while it is shown (the start screen's prompt).</summary>
 public sealed class PulseWhileShown : Component

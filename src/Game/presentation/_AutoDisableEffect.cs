@@ -1,7 +1,7 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>
 /// On a pooled effect: plays it each time it is shown and hides it again after <see cref="timeLife"/>

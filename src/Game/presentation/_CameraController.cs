@@ -7,8 +7,12 @@ using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>The game camera: follows the cat along x, shakes, and plays the game's music and effects.</summary>
 public partial class _CameraController : Component

@@ -4,7 +4,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>The game's shared tween recipes; each returns its tween playing.</summary>
 public sealed class _EffectButton

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Rewards;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>
 /// A coin from a box broken at the finish: every frame a short move starts toward the point halfway to

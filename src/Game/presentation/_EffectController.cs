@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>
 /// The four pooled world effects (cat death, broken ground, broken box, the coins that fly from a box

@@ -1,6 +1,6 @@
 using Tumblepaw.Engine;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>On the flying-medal template: its transform, for the level-complete popup's tweens.</summary>
 public sealed class _EffectMedal : Component

@@ -4,7 +4,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.UI;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>Counts a coin label up in ten steps, then hands over to the caller, which writes the exact balance.</summary>
 public sealed class _EffectPlusCoin

@@ -1,7 +1,7 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>A turning halo behind a reward: two rings turn one way, the third the other, two sparkles twinkle.</summary>
 public sealed class _Halo : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>
 /// Reuses the inactive instances of a template kept in a caller-owned list, and makes a new one only when

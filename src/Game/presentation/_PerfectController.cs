@@ -2,8 +2,9 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>
 /// The Perfect and "+N" pop-up labels and the row of cat-perfect indicators that count the Perfects

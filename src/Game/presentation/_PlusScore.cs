@@ -3,8 +3,10 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>The "+N" score pop-up of a block broken by a bullet; N is the score paid at the moment it shows.</summary>
 public sealed class _PlusScore : Component

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Presentation;
 
 /// <summary>The Perfect pop-up: rises, grows and fades in, then waits hidden at its start in its pool.</summary>
 public sealed class _TextPerfect : Component

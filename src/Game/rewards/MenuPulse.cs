@@ -1,7 +1,7 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>A button's or badge's pulse: up to a scale and back, without end; built paused and kept, so it
 /// can be played and paused again and again without making a new one.</summary>

@@ -3,8 +3,11 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>
 /// The start screen's menu (the two shop buttons with their badges, the settings button and its bar), the first

@@ -1,6 +1,6 @@
 using Tumblepaw.Engine.Rendering;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>A random order of the mini-game's three coin lines; the same result array is refilled each call.</summary>
 public sealed class RandomLine

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text.RegularExpressions;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>Where the rating dialog sends the player: the store page for four or five stars, else a feedback mail.</summary>
 public static partial class RateLink

@@ -4,8 +4,12 @@ using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>The settings bar under the settings button: it unfolds, shows the sound and vibration toggles, and
 /// folds away by its own button, the settings button or the back key.</summary>

@@ -1,6 +1,7 @@
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>The build's version code, for the new-version check.</summary>
 public sealed class _BundleVersionCode : _Singleton<_BundleVersionCode>

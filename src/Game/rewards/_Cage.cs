@@ -2,8 +2,10 @@ using System.Globalization;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>One cage of the mini-game: tapped, it reveals the next amount, which is paid at once.</summary>
 public sealed class _Cage : Component

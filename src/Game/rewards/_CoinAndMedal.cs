@@ -2,8 +2,10 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Presentation;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>
 /// The coin and medal counters and the medal bar. Its coin hook adds coins to the balance and saves

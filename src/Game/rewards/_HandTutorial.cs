@@ -2,7 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>The tutorial's pointing hand, bobbing up and down from wherever it stands when shown.</summary>
 public sealed class _HandTutorial : Component

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>
 /// The ladder of score marks and their coin rewards. A check pays only the highest mark passed and drops

@@ -3,8 +3,10 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>The start screen's menu: the badges on the two shop buttons pulse while a theme of that shop can be
 /// bought.</summary>

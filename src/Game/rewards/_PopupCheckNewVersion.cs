@@ -3,8 +3,11 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>The new-version prompt: made for one showing at start, destroyed a second after it closes.</summary>
 public sealed class _PopupCheckNewVersion : _BasePopup

@@ -4,8 +4,13 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Themes;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>
 /// The medal reward: a chest opens and reveals a cat skin, which the player then owns. The cat wears it for the

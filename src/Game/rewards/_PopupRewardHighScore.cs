@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Services;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>
 /// Pays a passed score mark's coins, doubled by a watched video, then leads on to the level-complete popup.

@@ -1,6 +1,6 @@
 using Tumblepaw.Engine.Rendering;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>
 /// The six coin amounts of one mini-game: one small, one medium and one large in the first three cages and

@@ -1,8 +1,10 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Presentation;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Rewards;
 
 /// <summary>The pulsing prompt shown after a continue, until the tap that runs on.</summary>
 public partial class _TextTapToPlay : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.UI;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// The simulated networks' video: a top-most "AD BREAK" screen with a countdown to the reward and a close

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>What a simulated ad network answers to a load, as its settings choose.</summary>
 public enum AdFill : byte

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>How one simulated ad network behaves.</summary>
 /// <param name="fill">what a load gives</param>

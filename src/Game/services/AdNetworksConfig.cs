@@ -1,7 +1,7 @@
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// The settings of the two simulated ad networks, read from "ads.json" in the data folder:

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>Where a simulated network plays its video: the game's "AD BREAK" overlay.</summary>
 public interface IAdBreakPresenter

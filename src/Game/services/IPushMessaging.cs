@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>The push-messaging service; its notices arrive on the service's own thread.</summary>
 public interface IPushMessaging

@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// A rewarded-video network as the ad wrappers see it: one video slot that is loaded, asked whether it is

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tumblepaw.Engine.Platform;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// Push messages without a network: each message is a JSON file dropped into the "inbox" folder of the data

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>Text from outside written into a log line: no control or formatting characters, so one value cannot
 /// forge lines or turn the rest of the line around.</summary>

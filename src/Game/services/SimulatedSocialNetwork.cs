@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// The social-network service, played locally: it is initialised at start, counts app activations, and tells

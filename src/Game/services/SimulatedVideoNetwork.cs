@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// A rewarded-video network played locally. A load is ready after <see cref="AdNetworkSettings.loadSeconds"/>

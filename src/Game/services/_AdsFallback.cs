@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// The fallback network's wrapper. That network pays the reward on every close, also for a video left before

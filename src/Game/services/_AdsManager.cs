@@ -1,8 +1,9 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
+using Tumblepaw.Game.Flow.Data;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// The one entry point for rewarded videos: the primary network first, the fallback second, the outcome told

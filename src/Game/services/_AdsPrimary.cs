@@ -1,6 +1,4 @@
-using Tumblepaw.Engine;
-
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// The primary network's wrapper. Its notices arrive on the network's thread and only queue work for the

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>The game's analytics events: names, parameters and one small method per event. It holds no
 /// state, so any instance serves; events go to the current scene's analytics service.</summary>

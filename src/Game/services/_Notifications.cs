@@ -2,7 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// The reminder texts and the push-messaging subscription. The service's notices arrive on its own thread and

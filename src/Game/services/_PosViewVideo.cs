@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>Where a rewarded video was started; the names are sent with the view event.</summary>
 public enum _PosViewVideo : byte

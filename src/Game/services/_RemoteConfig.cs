@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Game.Rewards;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>
 /// The one remote value the game reads: the version codes that count as current, joined by underscores.

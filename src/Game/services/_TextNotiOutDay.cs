@@ -1,4 +1,4 @@
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Services;
 
 /// <summary>The reminders for a player who has not played today.</summary>
 public struct _TextNotiOutDay

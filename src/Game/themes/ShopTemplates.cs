@@ -3,8 +3,10 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Popups;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>
 /// The two theme shops' templates, authored in code like the other popups: root (canvas, canvas group) →

@@ -2,8 +2,9 @@ using System.Text.Json;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tiles;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>
 /// Reads the skin and platform data assets (JSON naming sprites by their load paths) through the

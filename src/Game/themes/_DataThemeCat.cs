@@ -1,6 +1,6 @@
 using Tumblepaw.Engine.Rendering;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>One cat skin's data asset ("Image/Themecat/NAME").</summary>
 public sealed class _DataThemeCat

@@ -1,6 +1,6 @@
 using Tumblepaw.Engine.Rendering;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>One platform theme's data asset ("Image/Platform/NAME").</summary>
 public sealed class _DataThemePlatform

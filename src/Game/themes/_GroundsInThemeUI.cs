@@ -2,8 +2,11 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>
 /// The platform shop's endless strip of ground: two segments slide left and leapfrog each other,

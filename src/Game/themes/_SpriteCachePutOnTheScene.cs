@@ -1,6 +1,7 @@
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Game.Flow.Shared;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>The authored button and cage pictures the shops, the continue popup and the mini-game share.</summary>
 public sealed class _SpriteCachePutOnTheScene : _Singleton<_SpriteCachePutOnTheScene>

@@ -2,8 +2,11 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>The cat-skin shop: choosing a skin wears it and closes the shop; the tick marks the skin in use.
 /// While the buy-a-skin tutorial runs the shop stays open.</summary>

@@ -1,7 +1,10 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>The platform-theme shop: choosing a theme shows it on the scrolling preview only; the level takes
 /// the chosen theme when the shop closes.</summary>

@@ -1,7 +1,7 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.UI;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>The buy-a-skin tutorial's pointer, put on the control it points at each time it is shown.</summary>
 public sealed class _TutorialBuyItem : Component

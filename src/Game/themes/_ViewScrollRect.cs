@@ -4,8 +4,10 @@ using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Popups;
 
-namespace Tumblepaw.Game;
+namespace Tumblepaw.Game.Themes;
 
 /// <summary>
 /// A shop's paged grid: a fling settles on a page, the arrows (and the arrow keys) turn one page, the dots

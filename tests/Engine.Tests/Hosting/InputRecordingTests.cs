@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Tests.Support;
 using Xunit;

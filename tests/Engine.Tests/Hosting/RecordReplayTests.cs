@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
-using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Tests.Physics;
 using Xunit;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tests.Support;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Routines;
 using Xunit;
 

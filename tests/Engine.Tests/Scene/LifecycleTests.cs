@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Xunit;
 
 namespace Tumblepaw.Engine.Tests.Scenes;

@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Streams;
 using Xunit;
 

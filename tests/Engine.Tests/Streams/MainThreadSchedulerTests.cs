@@ -1,6 +1,5 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Streams;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tweens;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
 using Xunit;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;

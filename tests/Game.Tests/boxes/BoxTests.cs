@@ -2,6 +2,8 @@ using System.Collections;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Boxes;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Tests.boxes;
 
@@ -16,7 +18,7 @@ public class BoxTests
     [InlineData(6)]
     public void Each_drop_puts_a_box_under_the_cat_and_lifts_the_cat_once(int n)
     {
-        using var run = Run(Levels.Flat());
+        using var run = Run(LevelFixtures.Flat());
         run.StartRun();
         float startY = run.Bird.pos.Y;
         // One box every 8 frames (120 ms), the first 8 frames into the run.
@@ -40,7 +42,7 @@ public class BoxTests
     [Fact]
     public void A_box_that_hits_a_wall_stays_behind_and_is_back_in_the_pool_within_30_frames_of_being_width_away()
     {
-        using var run = Run(Levels.Wall(height: 1));
+        using var run = Run(LevelFixtures.Wall(height: 1));
         run.StartRun();
         run.Hold(8 * 3);
         Assert.True(run.RunUntil(() => run.ActiveBoxes().Exists(b => b.stateManager.stateBox == _StateBox.DisEnbale), 200));
@@ -62,7 +64,7 @@ public class BoxTests
     [Fact]
     public void A_box_that_touches_a_trap_is_back_in_the_pool_in_the_same_frame()
     {
-        using var run = Run(Levels.FloorSpikes());
+        using var run = Run(LevelFixtures.FloorSpikes());
         run.StartRun();
         run.RunUntil(() => run.Bird.pos.X > 9, 300);
         run.Hold(8 * 3);
@@ -81,7 +83,7 @@ public class BoxTests
     [Fact]
     public void A_box_stuck_at_a_wall_leaves_the_routines_of_group_a_running()
     {
-        using var run = Run(Levels.Wall(height: 1));
+        using var run = Run(LevelFixtures.Wall(height: 1));
         var counter = run.Scene.CreateObject("Other").AddComponent<FrameCounter>();
         counter.StartRoutine(counter.Count(), _BoxStateMove.tagIEnumerator);
         run.StartRun();
@@ -100,7 +102,7 @@ public class BoxTests
     [Fact]
     public void A_box_recalled_while_stuck_and_placed_again_is_not_returned_by_its_old_distance_check()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.Wall(height: 3) }).Start();
+        using var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Wall(height: 3) }).Start();
         run.StartRun();
         run.Hold(8 * 2);
         // Two boxes are not enough for a wall of three: one sticks, the cat dies, the level restarts.

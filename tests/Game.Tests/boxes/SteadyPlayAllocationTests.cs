@@ -7,6 +7,11 @@ using Tumblepaw.Game.Tests.presentation;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
 using AutoplayRun = Tumblepaw.Autoplay.GameRun;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Game.Tests.boxes;
 
@@ -19,7 +24,7 @@ namespace Tumblepaw.Game.Tests.boxes;
 public class SteadyPlayAllocationTests
 {
     // A long flat run: the win zone is far enough for the warm-up and the measured frames.
-    private static string LongFlat() => FixtureLevel.Build(Levels.Length, [], winX: 70, stopX: 76);
+    private static string LongFlat() => FixtureLevel.Build(LevelFixtures.Length, [], winX: 70, stopX: 76);
 
     [Fact]
     public void Running_with_a_stack_of_boxes_allocates_nothing_outside_the_physics_library_s_step()
@@ -115,7 +120,7 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void The_recall_of_every_box_at_a_restart_sends_each_back_once_and_keeps_none_in_the_broadcast()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.Flat() }).Start();
+        using var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Flat() }).Start();
         run.StartRun();
         run.Hold(8 * 4);
         run.Run(10);

@@ -1,6 +1,7 @@
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Tests.cat;
 
@@ -10,7 +11,7 @@ public class ContinueTests
     [Fact]
     public void Continue_after_a_death_resumes_the_run_from_the_spot_only_the_third_probe_found()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.SpikesThenLedge() }).Start(continueWhenPossible: true);
+        using var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.SpikesThenLedge() }).Start(continueWhenPossible: true);
         run.StartRun();
         run.RunUntil(() => run.Bird.pos.X > 5, 200);
         run.Hold(8); // one box, recalled by the continue
@@ -45,7 +46,7 @@ public class ContinueTests
     [Fact]
     public void With_no_spot_the_continue_is_not_offered_and_the_level_restarts()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.Wall(height: 11, thickness: 3) }).Start(continueWhenPossible: true);
+        using var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Wall(height: 11, thickness: 3) }).Start(continueWhenPossible: true);
         run.StartRun();
 
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Death, 300));
@@ -57,7 +58,7 @@ public class ContinueTests
     [Fact]
     public void A_second_continue_request_leaves_the_continue_in_place()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.SpikesThenLedge() }).Start(continueWhenPossible: true);
+        using var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.SpikesThenLedge() }).Start(continueWhenPossible: true);
         run.StartRun();
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Continue, 500));
         var state = run.Bird.state;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
 using Xunit;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Tests.cat;
 

@@ -1,4 +1,5 @@
 using Xunit;
+using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Tests.flow;
 

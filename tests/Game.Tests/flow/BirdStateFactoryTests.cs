@@ -1,13 +1,17 @@
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Tests.flow;
 
 [Collection("Scene")]
 public sealed class BirdStateFactoryTests : IDisposable
 {
-    private readonly GameRun _run = new GameRun(new Dictionary<int, string> { [0] = Levels.Flat() }).Start();
+    private readonly GameRun _run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Flat() }).Start();
     private _BirdStateFactory Factory => _run.Scene.Services.Get<SceneContext>().Resolve<_BirdStateFactory>();
 
     public void Dispose() => _run.Dispose();

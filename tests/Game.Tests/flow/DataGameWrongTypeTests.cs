@@ -2,6 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
 
 namespace Tumblepaw.Game.Tests.flow;
 

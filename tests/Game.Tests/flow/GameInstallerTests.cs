@@ -1,6 +1,8 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Xunit;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Tests.flow;
 

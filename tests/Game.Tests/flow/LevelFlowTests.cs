@@ -1,6 +1,10 @@
-using System.Numerics;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Game.Tests.flow;
 
@@ -19,7 +23,7 @@ public class LevelFlowTests
     [InlineData(1)]
     public void Without_enough_boxes_the_cat_dies_at_the_first_wall_and_the_level_restarts(int boxes)
     {
-        using var run = Run((0, Levels.Wall(height: 2)));
+        using var run = Run((0, LevelFixtures.Wall(height: 2)));
         run.Start();
         run.StartRun();
         var level = run.Scene.FindComponent<_CreateMap>()!.oldMap;
@@ -48,7 +52,7 @@ public class LevelFlowTests
     [Fact]
     public void A_won_level_saves_the_next_level_runs_to_the_stop_mark_and_builds_the_next_level()
     {
-        using var run = Run((1, Levels.Flat()), (2, Levels.Flat()));
+        using var run = Run((1, LevelFixtures.Flat()), (2, LevelFixtures.Flat()));
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Start();
         run.StartRun();
@@ -56,10 +60,10 @@ public class LevelFlowTests
 
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Win, 600));
         Assert.Equal(2, _DataGame.map);
-        Assert.True(run.Bird.pos.X > Levels.WinX - 1);
+        Assert.True(run.Bird.pos.X > LevelFixtures.WinX - 1);
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Stop, 600));
         float stoppedAt = run.Bird.pos.X;
-        Assert.InRange(stoppedAt, Levels.StopX - 1.2f, Levels.StopX);
+        Assert.InRange(stoppedAt, LevelFixtures.StopX - 1.2f, LevelFixtures.StopX);
 
         // The level-complete popup: its leave button is tappable after 2 s, then the medals fly and it closes.
         Assert.True(run.RunUntil(() => run.Scene.FindComponent<_CreateMap>()!.oldMap != first, 300));
@@ -75,7 +79,7 @@ public class LevelFlowTests
     [InlineData(1, 0)]
     public void Winning_into_the_fourth_level_gives_2000_coins_once(short level, int gift)
     {
-        using var run = Run((level, Levels.Flat()), ((short)(level + 1), Levels.Flat()));
+        using var run = Run((level, LevelFixtures.Flat()), ((short)(level + 1), LevelFixtures.Flat()));
         run.Platform.Save.Save(_KeyDataGame.keyMap, level);
         run.Platform.Save.Save(_KeyDataGame.keyCoin, 100);
         run.Start();
@@ -90,7 +94,7 @@ public class LevelFlowTests
     [Fact]
     public void The_score_is_carried_from_level_to_level_and_a_restart_sets_it_to_0()
     {
-        using var run = Run((1, Levels.Flat()), (2, Levels.Wall(height: 3)));
+        using var run = Run((1, LevelFixtures.Flat()), (2, LevelFixtures.Wall(height: 3)));
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Platform.Save.Save(_KeyDataGame.keyScoreCurrent, (ushort)120);
         run.Start();
@@ -115,7 +119,7 @@ public class LevelFlowTests
     [Fact]
     public void The_score_and_the_coins_stop_at_their_largest_value_instead_of_wrapping()
     {
-        using var run = Run((0, Levels.Flat()));
+        using var run = Run((0, LevelFixtures.Flat()));
         run.Platform.Save.Save(_KeyDataGame.keyScoreCurrent, (ushort)(ushort.MaxValue - 5));
         run.Platform.Save.Save(_KeyDataGame.keyCoin, int.MaxValue - 5);
         run.Start();
@@ -131,16 +135,16 @@ public class LevelFlowTests
 
     public static TheoryData<string, string> Ends => new()
     {
-        { "one stop mark", Levels.Flat() },
-        { "two stop marks touched at once", Levels.TwoStops() },
-        { "no stop mark", Levels.NoStop() },
+        { "one stop mark", LevelFixtures.Flat() },
+        { "two stop marks touched at once", LevelFixtures.TwoStops() },
+        { "no stop mark", LevelFixtures.NoStop() },
     };
 
     [Theory]
     [MemberData(nameof(Ends))]
     public void The_run_after_a_win_hands_over_exactly_once(string name, string level)
     {
-        using var run = Run((0, level), (1, Levels.Flat()));
+        using var run = Run((0, level), (1, LevelFixtures.Flat()));
         run.Start();
         run.StartRun();
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Stop, 900), name);
@@ -154,7 +158,7 @@ public class LevelFlowTests
     [Fact]
     public void The_first_level_shows_the_tutorial_while_waiting_and_winning_it_destroys_the_overlay()
     {
-        using var run = Run((0, Levels.Flat()), (1, Levels.Flat()));
+        using var run = Run((0, LevelFixtures.Flat()), (1, LevelFixtures.Flat()));
         run.Start();
         run.RunUntil(() => run.Bird.Object.ActiveSelf, 100);
         var tutorial = run.Controller.tutorialUI!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Xunit;
+using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Tests.flow;
 

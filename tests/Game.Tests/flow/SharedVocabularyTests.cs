@@ -1,5 +1,6 @@
-using Tumblepaw.Game;
 using Xunit;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Tests.Flow;
 

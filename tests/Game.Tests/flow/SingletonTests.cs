@@ -1,5 +1,6 @@
 using Tumblepaw.Engine;
 using Xunit;
+using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Tests.flow;
 

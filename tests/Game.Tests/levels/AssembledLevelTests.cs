@@ -5,6 +5,9 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tiles;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Game.Tests.levels;
 

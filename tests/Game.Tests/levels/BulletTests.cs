@@ -3,6 +3,12 @@ using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Game.Tests.presentation;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Tests.levels;
 

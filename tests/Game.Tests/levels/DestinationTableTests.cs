@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tumblepaw.Engine;
-using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Xunit;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Game.Tests.levels;
 

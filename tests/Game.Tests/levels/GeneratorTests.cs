@@ -2,6 +2,8 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tests.Support;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Game.Tests.levels;
 

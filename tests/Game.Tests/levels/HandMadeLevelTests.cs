@@ -4,6 +4,9 @@ using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tiles;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Game.Tests.levels;
 

@@ -2,6 +2,10 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Game.Tests.levels;
 

@@ -1,5 +1,10 @@
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.popups;
 
@@ -9,7 +14,7 @@ public class ContinuePopupTests
     /// <summary>A death with a revive spot ahead (or, on a high wall, none) and the continue popup open.</summary>
     private static GameRun Dead(int coins = 0, bool spot = true, byte deaths = 0, bool online = true)
     {
-        var run = new GameRun(new Dictionary<int, string> { [1] = spot ? Levels.SpikesThenLedge() : Levels.Wall(height: 11, thickness: 3) });
+        var run = new GameRun(new Dictionary<int, string> { [1] = spot ? LevelFixtures.SpikesThenLedge() : LevelFixtures.Wall(height: 11, thickness: 3) });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Platform.Save.Save(_KeyDataGame.keyCoin, coins);
         run.Platform.Save.Save(_KeyDataGame.keyNumUserDeathInMap, deaths);

@@ -1,5 +1,9 @@
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.popups;
 
@@ -8,7 +12,7 @@ public class LevelCompletePopupTests
 {
     private static GameRun Won(byte deaths, ushort medals = 10, bool online = true)
     {
-        var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Flat(), [2] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat(), [2] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Platform.Save.Save(_KeyDataGame.keyNumUserDeathInMap, deaths);
         run.Platform.Save.Save(_KeyDataGame.keyMedal, medals);

@@ -1,5 +1,10 @@
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.popups;
 
@@ -11,7 +16,7 @@ public class OfflineGiftTests
     [InlineData(true, 0)]
     public void Offline_the_third_declined_continue_of_a_run_opens_the_gift_once_a_day(bool offeredToday, int gifts)
     {
-        using var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Wall(height: 3) });
+        using var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Wall(height: 3) });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Platform.Save.Save(_KeyDataGame.keyShowPopupTurnOnInternet, offeredToday);
         run.Platform.Reachability.IsOnline = false;
@@ -39,7 +44,7 @@ public class OfflineGiftTests
     [Fact]
     public void The_gift_face_offers_gifts()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Wall(height: 3) });
+        using var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Wall(height: 3) });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Platform.Reachability.IsOnline = false;
         run.Start();

@@ -3,6 +3,10 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
 
 namespace Tumblepaw.Game.Tests.popups;
 
@@ -28,7 +32,7 @@ public class PopupStackTests
 {
     private static GameRun Ready()
     {
-        var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Flat(), [2] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat(), [2] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Start().Manual();
         run.Controller.uiManager.templates[(int)_TypeCanvasGroup.UI_Rate] = FixtureMenuPopup.Template;

@@ -1,4 +1,7 @@
 using Tumblepaw.Game.Tests.scene;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.popups;
 

@@ -1,9 +1,14 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Game.Tests.levels;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Xunit;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

@@ -1,6 +1,7 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.UI;
 using Xunit;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Game.Tests.presentation;
 
@@ -17,7 +20,7 @@ public class EffectTests
     [Fact]
     public void A_second_broken_box_while_the_first_plays_makes_a_second_instance_and_a_later_one_reuses_the_first()
     {
-        using var run = Run(Levels.Flat());
+        using var run = Run(LevelFixtures.Flat());
         run.Run(2);
         var effect = Effects(run);
         effect.DisplayEffectBrokenBox(new Vector3(1, 2, 0));
@@ -38,7 +41,7 @@ public class EffectTests
     [Fact]
     public void A_finish_coin_starts_at_depth_0_and_one_above_the_counter_hides_at_once()
     {
-        using var run = Run(Levels.Flat());
+        using var run = Run(LevelFixtures.Flat());
         run.Run(2);
         var effect = Effects(run);
         var counter = _CoinAndMedal.posCoinHandler!();
@@ -59,7 +62,7 @@ public class EffectTests
     [Fact]
     public void The_coin_counter_position_is_the_icon_seen_through_the_camera()
     {
-        using var run = Run(Levels.Flat());
+        using var run = Run(LevelFixtures.Flat());
         run.Run(2);
         var icon = run.Scene.FindObject("Canvas")!.Find("CoinAndMedal/IconCoin")!.GetComponent<RectTransform>()!;
         var camera = run.Camera.cam;
@@ -74,7 +77,7 @@ public class EffectTests
     [Fact]
     public void A_theme_change_copies_the_new_picture_into_the_texture_it_replaces()
     {
-        using var run = Run(Levels.Flat());
+        using var run = Run(LevelFixtures.Flat());
         run.Run(2);
         var effect = Effects(run);
         var store = run.Scene.Services.Get<Tumblepaw.Engine.Resources.ResourceStore>();
@@ -111,7 +114,7 @@ public class EffectTests
     [Fact]
     public void A_box_on_a_trap_shows_the_broken_box_effect_where_it_broke()
     {
-        using var run = Run(Levels.FloorSpikes());
+        using var run = Run(LevelFixtures.FloorSpikes());
         run.StartRun();
         run.RunUntil(() => run.Bird.pos.X > 9, 300);
         run.Hold(8 * 3);
@@ -126,7 +129,7 @@ public class EffectTests
     [Fact]
     public void The_revive_effect_is_made_once()
     {
-        using var run = Run(Levels.Flat());
+        using var run = Run(LevelFixtures.Flat());
         run.Run(2);
         var effect = Effects(run);
         var a = effect.EffectRevive();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Xunit;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

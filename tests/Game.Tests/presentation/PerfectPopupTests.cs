@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Tests.presentation;
 
@@ -11,7 +12,7 @@ public class PerfectPopupTests
 {
     private static (GameRun, _PerfectController) Run()
     {
-        var run = new GameRun(new Dictionary<int, string> { [0] = Levels.Flat() }).Start();
+        var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Flat() }).Start();
         run.Run(2);
         return (run, run.Scene.FindComponent<_PerfectController>(includeHidden: true)!);
     }

@@ -3,6 +3,11 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Tests.resources;
 

@@ -1,16 +1,17 @@
 using System.Globalization;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Storage;
-using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Game.Tests.rewards;
 
 [Collection("Scene")]
 public class HudTests
 {
-    private static GameRun Run() => new GameRun(new Dictionary<int, string> { [0] = Levels.Flat(), [4] = Levels.Flat() }).Start();
+    private static GameRun Run() => new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Flat(), [4] = LevelFixtures.Flat() }).Start();
 
     private static _CoinAndMedal Coins(GameRun run) => run.Scene.FindComponent<_CoinAndMedal>(includeHidden: true)!;
     private static _DistanceUI Distance(GameRun run) => run.Scene.FindComponent<_DistanceUI>(includeHidden: true)!;
@@ -88,7 +89,7 @@ public class HudTests
     [InlineData(4, "5", "6")]
     public void In_play_the_level_badges_show_the_level_and_the_next(short map, string current, string next)
     {
-        using var run = new GameRun(new Dictionary<int, string> { [map] = Levels.Flat() });
+        using var run = new GameRun(new Dictionary<int, string> { [map] = LevelFixtures.Flat() });
         run.Start();
         _DataGame.map = map;
         run.Controller.NextMap();

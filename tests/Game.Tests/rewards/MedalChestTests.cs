@@ -3,6 +3,11 @@ using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Tests.popups;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Tests.rewards;
 
@@ -11,7 +16,7 @@ public class MedalChestTests
 {
     private static GameRun Ready(ushort medals, IEnumerable<_ThemeCat>? owned = null)
     {
-        var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Flat(), [2] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat(), [2] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Platform.Save.Save(_KeyDataGame.keyMedal, medals);
         if (owned != null) run.Platform.Save.Save(_KeyDataGame.keyListThemCats, owned.Select(s => (byte)s).ToList());

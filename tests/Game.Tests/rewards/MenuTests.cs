@@ -5,6 +5,12 @@ using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Tests.popups;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Tests.rewards;
 
@@ -13,7 +19,7 @@ public class MenuTests
 {
     private static GameRun Ready(int coins, short level = 1)
     {
-        var run = new GameRun(new Dictionary<int, string> { [0] = Levels.Flat(), [1] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Flat(), [1] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, level);
         run.Platform.Save.Save(_KeyDataGame.keyCoin, coins);
         run.Platform.Save.Save(_KeyDataGame.keyTutorialBuyItem, true);

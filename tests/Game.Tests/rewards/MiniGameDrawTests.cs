@@ -1,4 +1,5 @@
 using Xunit;
+using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Game.Tests.rewards;
 

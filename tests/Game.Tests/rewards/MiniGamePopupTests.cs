@@ -1,6 +1,11 @@
 using Tumblepaw.Game.Tests.popups;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.rewards;
 
@@ -10,7 +15,7 @@ public class MiniGamePopupTests
     // The won level's index becomes 3, a multiple of the game's indexShowMiniGame.
     private static GameRun WonToMiniGame()
     {
-        var run = new GameRun(new Dictionary<int, string> { [2] = Levels.Flat(), [3] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [2] = LevelFixtures.Flat(), [3] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)2);
         run.Start().Manual();
         run.StartRun();

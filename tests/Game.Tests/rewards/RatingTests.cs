@@ -1,8 +1,13 @@
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game.Tests.popups;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.rewards;
 
@@ -56,7 +61,7 @@ public class RatingDialogTests
 {
     private static GameRun AtLevel(short map, Action<TestPlatform>? before = null)
     {
-        var run = new GameRun(new Dictionary<int, string> { [map] = Levels.Flat(), [map + 1] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [map] = LevelFixtures.Flat(), [map + 1] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, map);
         before?.Invoke(run.Platform);
         return run.Start().Manual();

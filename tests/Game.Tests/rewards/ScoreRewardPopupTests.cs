@@ -1,6 +1,11 @@
 using Tumblepaw.Game.Tests.popups;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.rewards;
 
@@ -11,7 +16,7 @@ public class ScoreRewardPopupTests
 
     private static GameRun Run(ushort score, ushort best, string? ads = null)
     {
-        var run = new GameRun(new Dictionary<int, string> { [3] = Levels.Flat(), [4] = Levels.Flat(), [5] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [3] = LevelFixtures.Flat(), [4] = LevelFixtures.Flat(), [5] = LevelFixtures.Flat() });
         // Levels 3 to 5: no mini-game follows these wins.
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)3);
         run.Platform.Save.Save(_KeyDataGame.keyScoreCurrent, score);

@@ -3,6 +3,13 @@ using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Game.Boxes;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.scene;
 

@@ -6,6 +6,10 @@ using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Engine.UI;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Tests.scene;
 
@@ -94,7 +98,7 @@ public class GameSceneBuilderTests : IDisposable
     [Fact]
     public void The_cat_stands_on_the_ground_and_blinks_every_90_frames_while_running()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.Flat() }).Start();
+        using var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Flat() }).Start();
         run.StartRun();
         var animator = run.Bird.GetComponent<Animator>()!;
         float bottom = run.Bird.pos.Y - GameSceneBuilder.CatBodySize / 2;

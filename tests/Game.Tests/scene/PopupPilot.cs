@@ -1,4 +1,5 @@
-using Tumblepaw.Engine;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.scene;
 

@@ -2,6 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.UI;
 using Xunit;
+using Tumblepaw.Game.Building;
 
 namespace Tumblepaw.Game.Tests.scene;
 

@@ -1,5 +1,7 @@
 using Tumblepaw.Engine.Resources;
 using Xunit;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Tests.scene;
 

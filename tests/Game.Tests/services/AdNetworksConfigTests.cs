@@ -1,6 +1,7 @@
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Xunit;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.services;
 

@@ -1,6 +1,9 @@
 using Tumblepaw.Game.Tests.popups;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.services;
 
@@ -24,7 +27,7 @@ public class AdsManagerTests
 
     private static GameRun Run(string ads, bool online = true)
     {
-        var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         File.WriteAllText(AdNetworksConfig.PathIn(run.Platform.Paths.DataDir), ads);
         run.Platform.Reachability.IsOnline = online;
@@ -140,7 +143,7 @@ public class AdsManagerTests
     {
         var primary = new ManualNetwork();
         var fallback = new ManualNetwork { IsReady = false };
-        using var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Flat() });
+        using var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Start(services: r => r.Set(new AdNetworks(primary, fallback))).Manual();
         run.Run(3);

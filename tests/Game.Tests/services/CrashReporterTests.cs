@@ -2,6 +2,9 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.services;
 

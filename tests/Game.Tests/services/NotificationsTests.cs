@@ -2,6 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
 using Xunit;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.services;
 

@@ -1,6 +1,8 @@
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Tests.services;
 
@@ -23,7 +25,7 @@ public class RunAnalyticsTests
     [Fact]
     public void A_death_and_the_restart_log_the_start_the_loss_and_the_restart_of_the_same_level()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [0] = Levels.Wall(height: 2) });
+        using var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Wall(height: 2) });
         run.Start();
         run.StartRun();
         Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Death, 400));
@@ -37,7 +39,7 @@ public class RunAnalyticsTests
     [Fact]
     public void A_win_logs_the_won_level_then_the_start_of_the_next()
     {
-        using var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Flat(), [2] = Levels.Flat() });
+        using var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat(), [2] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
         run.Start();
         run.StartRun();

@@ -2,6 +2,12 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Game.Tests.popups;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Tests.services;
 
@@ -26,7 +32,7 @@ public class VersionCheckTests
 {
     private static GameRun Starting(short map, string? newest, bool online = true, Action<Tumblepaw.Engine.ServiceRegistry>? services = null)
     {
-        var run = new GameRun(new Dictionary<int, string> { [map] = Levels.Flat(), [map + 1] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [map] = LevelFixtures.Flat(), [map + 1] = LevelFixtures.Flat() });
         run.Platform.Save.Save(_KeyDataGame.keyMap, map);
         run.Platform.Reachability.IsOnline = online;
         if (newest != null) run.Platform.RemoteConfig.Active[_RemoteConfig.valueNewestVersion] = newest;

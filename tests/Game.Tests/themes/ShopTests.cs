@@ -1,10 +1,16 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Tests.popups;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Tests.themes;
 
@@ -14,7 +20,7 @@ public class ShopTests
     /// <summary>The game on level 1 (no first-level tutorial) with a balance and owned skins given before start.</summary>
     private static GameRun Ready(int coins, bool tutorialDone = true, List<byte>? ownedCats = null)
     {
-        var run = new GameRun(new Dictionary<int, string> { [1] = Levels.Flat(), [2] = Levels.Flat() });
+        var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat(), [2] = LevelFixtures.Flat() });
         var save = run.Platform.Save;
         save.Save(_KeyDataGame.keyMap, (short)1);
         save.Save(_KeyDataGame.keyCoin, coins);

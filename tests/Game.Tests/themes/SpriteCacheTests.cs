@@ -3,6 +3,9 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Game.Tests.levels;
 using Xunit;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Tests.themes;
 

@@ -1,7 +1,0 @@
-namespace Tumblepaw.Game;
-
-/// <summary>The game's own one-operation release interface (cat states, box facades).</summary>
-public interface _IDisposable
-{
-    void Dispose();
-}

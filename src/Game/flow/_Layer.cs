@@ -1,8 +1,0 @@
-namespace Tumblepaw.Game;
-
-/// <summary>Physics layer numbers the collision code compares against.</summary>
-public static class _Layer
-{
-    public const int Obstacle = 8;
-    public const int Trap = 11;
-}

@@ -1,3 +1,0 @@
-namespace Tumblepaw.Game;
-
-public enum _PopupButton : byte { Rate = 0, Settings = 1, ThemePlatform = 2, ThemeCat = 3 }

@@ -1,3 +1,0 @@
-namespace Tumblepaw.Game;
-
-public enum _StateBox : byte { OnEnable = 0, Move = 1, DisEnbale = 2, DisEnableImmediate = 3, None = 4 }

@@ -1,3 +1,0 @@
-namespace Tumblepaw.Game;
-
-public enum _StateLoseGame : byte { restart = 0, revive = 1, coin300 = 2 }

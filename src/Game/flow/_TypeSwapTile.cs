@@ -1,3 +1,0 @@
-namespace Tumblepaw.Game;
-
-public enum _TypeSwapTile : byte { SwapAll = 0, SwapPlatformInUI = 1, SwapMap = 2 }

@@ -1,0 +1,3 @@
+namespace Tumblepaw.Game.Flow.Vocabulary;
+
+public enum _StateUI_CompleteLevel : byte { LevelComplete = 0, GotGiftWhenNotInternet = 1 }
