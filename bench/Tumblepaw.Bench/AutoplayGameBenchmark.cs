@@ -121,7 +121,6 @@ public class AutoplayGameBenchmark
             ("rebuild", perRebuild),
             ("rebuilds", rebuild.Frames),
         ]);
-        StaticHooks.ResetAll();
         _platform.Dispose();
     }
 }

@@ -46,7 +46,6 @@ public class EffectsGameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        StaticHooks.ResetAll();
         _platform.Dispose();
         _level.Dispose();
     }

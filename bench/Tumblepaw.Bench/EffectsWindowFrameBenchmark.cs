@@ -138,7 +138,6 @@ public class EffectsWindowFrameBenchmark
             + $"worst of all {_invocations} invocations {_worstEver:F3} ms (invocation {_worstEverInvocation}, frame {_worstEverFrame})";
         Console.WriteLine($"// effects window frame: {line}");
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "tumblepaw-effects-window-frame.txt"), line + "\n");
-        StaticHooks.ResetAll();
         _scene.Unload();
         _graphics.Dispose();
         RL.CloseWindow();

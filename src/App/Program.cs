@@ -1,5 +1,6 @@
 using Tumblepaw.App;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Raylib;
@@ -213,7 +214,7 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
         // The social network hides the game while the window is minimised, as a phone does in the background.
         ShownChanged = shown =>
         {
-            built?.FindComponent<_AdsManager>(includeHidden: true)?.social.SetGameShown(shown);
+            if (built?.Services.TryGet<SceneContext>() is { IsDestroyed: false } context && context.Container.TryResolve<_AdsManager>(out var ads)) ads.social.SetGameShown(shown);
             // A minimised game may be closed without a word; get the saves to disk, but off the game thread.
             if (!shown) _ = Task.Run(() => AppServices.FlushSaves(services));
         },

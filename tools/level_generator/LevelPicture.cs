@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
@@ -23,7 +24,7 @@ public static class LevelPicture
         var scene = new Scene(services);
         scene.MakeCurrent();
         var root = scene.CreateObject(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var test = new Test(catalogue, new LevelRandom(0));
+        var test = new Test(catalogue, new LevelRandom(0)) { instantiator = new PlainInstantiator(scene) };
         test.CreateStartMap(root);
         test.PlaceElements(root, data);
         if (catalogue.goalMap != null) scene.Instantiate(catalogue.goalMap, root, new System.Numerics.Vector3(data.posDestination.X, 0, 0), 0);

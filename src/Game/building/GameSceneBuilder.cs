@@ -60,8 +60,6 @@ public static class GameSceneBuilder
             throw new ArgumentException(
                 "The game scene needs the platform services (save store, resources, log, clock...): register PlatformServices.CreateDesktop(...) or PlatformServices.ForTests() into the registry.",
                 nameof(services));
-        // Hooks of an earlier game scene must not reach into this one.
-        StaticHooks.ResetAll();
         var scene = new Scene(services);
         var store = services.Get<ResourceStore>();
 

@@ -10,6 +10,7 @@ using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Themes;
+using Tumblepaw.Engine.Injection;
 
 namespace Tumblepaw.Game.Cat;
 
@@ -19,6 +20,8 @@ namespace Tumblepaw.Game.Cat;
 /// </summary>
 public partial class _Bird : Component, IContactReceiver, ITriggerReceiver
 {
+    [Inject] private IInstantiator _instantiator = null!;
+
     public const string paraBlikEye = "BlinkEye";
     public const string paraDead = "Dead";
 
@@ -103,7 +106,7 @@ public partial class _Bird : Component, IContactReceiver, ITriggerReceiver
         SetActive(false);
         if (_data.RaweffectGround != null && effectGround == null)
         {
-            var dust = Scene.Instantiate(_data.RaweffectGround, Object, pos + new Vector3(0, -0.5f, 0), 0);
+            var dust = _instantiator.Instantiate(_data.RaweffectGround, Object, pos + new Vector3(0, -0.5f, 0), 0);
             effectGround = dust.GetComponent<ParticleSystem>();
         }
     }

@@ -24,9 +24,9 @@ public partial class _GameController
 
         tileObstacleCurrent.Sprite = data.platformBase;
         tilePerfectCurrent.Sprite = data.platform;
-        // Looked up, not created: a scene without a level builder or effects has nothing to re-tile.
-        Scene.FindComponent<_CreateMap>(includeHidden: true)?.SwapThemeAtPlatformUI();
-        Scene.FindComponent<_EffectController>(includeHidden: true)?.ChangeTextureMatGround(data.platformBase);
+        // A controller built alone (tests, tools) has no level builder or effects to re-tile.
+        createMap?.SwapThemeAtPlatformUI();
+        _effect?.ChangeTextureMatGround(data.platformBase);
 
         if (_GroundsInThemeUI.ChangeSpriteHandler == null) return;
         if (type == _TypeSwapTile.SwapAll) _GroundsInThemeUI.ChangeSpriteHandler(data.platform);

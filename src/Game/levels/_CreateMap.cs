@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;
@@ -31,7 +32,8 @@ public partial class _CreateMap : Component
     public string nameMap = "";
     public bool isChooseMap;
 
-    public _GameController? _gameController;
+    private _GameController? _gameController;
+    private IInstantiator? _instantiator;
 
     /// <summary>The element catalogue; read from the resources when not authored.</summary>
     public _ElementMap? elementMap;
@@ -49,6 +51,16 @@ public partial class _CreateMap : Component
     public Rock rock;
 
     private readonly List<TileMap> _firstList = new(), _secondList = new();
+
+    /// <summary>Injected: what builds the levels, and the flow controller whose tiles they are painted with.</summary>
+    public void Constructor(IInstantiator instantiator, _GameController gameController)
+    {
+        _instantiator = instantiator;
+        _gameController = gameController;
+    }
+
+    private IInstantiator Instantiator =>
+        _instantiator ?? throw new InvalidOperationException("The level builder has no instantiator: it was not made through the injection container.");
 
     protected override void OnCreated() => myTrf = Transform;
 
@@ -82,7 +94,7 @@ public partial class _CreateMap : Component
             string id = isChooseMap ? nameMap : n.ToString(CultureInfo.InvariantCulture);
             try
             {
-                root = InstantiateHandMade(Scene, Scene.Services.Get<ResourceStore>(), id);
+                root = InstantiateHandMade(Instantiator, Scene.Services.Get<ResourceStore>(), id);
             }
             catch (Exception e) when (ThemeAssetReader.IsDamage(e))
             {
@@ -104,10 +116,10 @@ public partial class _CreateMap : Component
     }
 
     /// <summary>Builds a hand-made level template at its own position (its map's origin properties).</summary>
-    public static SceneObject InstantiateHandMade(Scene scene, ResourceStore store, string id)
+    public static SceneObject InstantiateHandMade(IInstantiator instantiator, ResourceStore store, string id)
     {
         var template = store.Load<Template>(pathMapHandMade + id);
-        return scene.Instantiate(template, null, root =>
+        return instantiator.Instantiate(template, null, root =>
         {
             root.Tag = _TagManager.map;
             if (root.GetComponent<MapProperties>() is { } p)
@@ -218,7 +230,7 @@ public partial class _CreateMap : Component
     private void Place(Template template, SceneObject parent, Vector3 position)
     {
         var store = Scene.Services.Get<ResourceStore>();
-        Scene.Instantiate(template, parent, position, 0, o =>
+        Instantiator.Instantiate(template, parent, position, 0, o =>
         {
             LevelPictures.Attach(o, store);
             _TrapController.Attach(o);
@@ -236,7 +248,7 @@ public partial class _CreateMap : Component
     /// Eagles and spikes keep their own tiles.</summary>
     public void SwapTheme(SceneObject go)
     {
-        var controller = _gameController ?? Scene.FindComponent<_GameController>(includeHidden: true);
+        var controller = _gameController;
         // Without the current tiles (a scene still being put together) re-tiling would empty the cells.
         if (controller?.tilePerfectCurrent == null || controller.tileObstacleCurrent == null) return;
         _firstList.Clear();

@@ -11,6 +11,7 @@ using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Services;
+using Tumblepaw.Engine.Injection;
 
 namespace Tumblepaw.Game.Popups;
 
@@ -21,6 +22,8 @@ namespace Tumblepaw.Game.Popups;
 /// </summary>
 public sealed class _CompleteLevelUI : _BasePopup
 {
+    [Inject] private IInstantiator _instantiator = null!;
+
     public const float offscreenX = 2000f;
     public const float durationMoveWifi = 0.86f;
     public const float durationShowWifi = 3f;
@@ -251,7 +254,7 @@ public sealed class _CompleteLevelUI : _BasePopup
                 m.SetActive(true);
                 return m;
             }
-        var made = Scene.Instantiate(effectMedal!, Object);
+        var made = _instantiator.Instantiate(effectMedal!, Object);
         listCloneEffectMedal.Add(made);
         return made;
     }

@@ -7,6 +7,7 @@ using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Rewards;
 
@@ -16,9 +17,8 @@ namespace Tumblepaw.Game.Rewards;
 /// </summary>
 public partial class _ChestMedal : Component
 {
-    public static Action? CheckMedalUserHandler;
-
-    internal static void ResetHooks() => CheckMedalUserHandler = null;
+    private static readonly HookKey<Action> s_checkMedalUserHandler = HookKey<Action>.Answered("_ChestMedal.CheckMedalUserHandler");
+    public static Action? CheckMedalUserHandler { get => s_checkMedalUserHandler.Get(); set => s_checkMedalUserHandler.Set(value); }
 
     public const float shakeDuration = 1f;
     public const float shakeStrength = 6f;

@@ -102,7 +102,6 @@ public class SteadyPlayAllocationTests
         finally
         {
             run.Scene.Unload();
-            StaticHooks.ResetAll();
         }
     }
 

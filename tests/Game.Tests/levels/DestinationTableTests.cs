@@ -16,7 +16,6 @@ public class DestinationTableTests : IDisposable
 
     public void Dispose()
     {
-        StaticHooks.ResetAll();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 

@@ -166,6 +166,8 @@ public class TrapControllerTests : IDisposable
         map.SetTile(new CellPos(0, 0), _controller.tileObstacleCurrent);
         map.SetTile(new CellPos(3, 2), _controller.tileObstacleCurrent);
         var objectInMap = o.AddComponent<_ObjectInMap>();
+        // The restore finds the current tiles where bullets share them.
+        _BulletManager.dataBulletController = new _BulletManager.DataBulletController(default, null!, null!, _controller);
         foreach (var cell in new[] { new CellPos(0, 0), new CellPos(3, 2) })
         {
             map.SetTile(cell, null);

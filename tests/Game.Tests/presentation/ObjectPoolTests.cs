@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Xunit;
 using Tumblepaw.Game.Presentation;
 
@@ -15,7 +16,10 @@ public class ObjectPoolTests
         var scene = new Scene();
         var parent = scene.CreateObject("Effects");
         parent.Transform.Position = new Vector3(2, 3, 0);
-        return (scene, parent.AddComponent<_MyObjectPool>(), parent.Transform);
+        var pool = parent.AddComponent<_MyObjectPool>();
+        // No container here: the pool is handed what makes its instances.
+        pool.Constructor(new PlainInstantiator(scene));
+        return (scene, pool, parent.Transform);
     }
 
     [Fact]
