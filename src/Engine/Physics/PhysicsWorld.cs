@@ -46,7 +46,7 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
     public static PhysicsWorld Create(Scene scene)
     {
         var w = new PhysicsWorld(scene);
-        scene.AddPhaseHandler(FramePhase.Physics, w);
+        scene.AddPhaseHandler(PhaseSlot.PhysicsStep, w);
         return w;
     }
 

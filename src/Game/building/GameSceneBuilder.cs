@@ -6,7 +6,6 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;
-using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Boxes;
 using Tumblepaw.Game.Cat;
@@ -78,11 +77,6 @@ public static class GameSceneBuilder
 
         scene.Batch(() =>
         {
-            // Frame streams run before the boxes tick, so a box dropped by the held finger is placed in
-            // the same frame, before the next physics step sees it.
-            scene.GetSystem<FrameSource>();
-            scene.GetSystem<PhysicsWorld>();
-
             var camera = WorldSceneParts.BuildCamera(scene, store);
             var destination = WorldSceneParts.BuildDestination(scene, store);
             var createMap = WorldSceneParts.BuildLevelBuilder(scene, store);

@@ -113,7 +113,7 @@ public class RoutineTests
     public void End_of_frame_resumes_after_tweens_of_the_same_frame_and_again_in_the_next()
     {
         var mark = new PhaseMark();
-        _scene.AddPhaseHandler(FramePhase.Tweens, mark);
+        _scene.AddPhaseHandler(PhaseSlot.Tweens, mark);
         var seen = new List<(long, FramePhase)>();
         IEnumerator R()
         {
