@@ -96,7 +96,7 @@ public partial class _EventAnalytics
 
     public void LogEventUserWatchAds() => LogEvent(eventLogUserWatchAds);
 
-    private static IAnalytics? Analytics => Scene.Current?.Services.TryGet<IAnalytics>();
+    private static IAnalytics? Analytics => CurrentScene.Service<IAnalytics>();
 
     private static string MapNumber(short map) => (map + 1).ToString(CultureInfo.InvariantCulture);
 

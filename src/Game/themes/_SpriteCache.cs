@@ -3,6 +3,7 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Themes;
 
@@ -24,8 +25,8 @@ public partial class _SpriteCache
     public ResourceStore? store;
 
     private ResourceStore Store =>
-        store ?? Scene.Current?.Services.TryGet<ResourceStore>()
-        ?? throw new InvalidOperationException("The sprite cache needs a resource store: no current scene has one.");
+        store ?? CurrentScene.Service<ResourceStore>()
+        ?? throw new InvalidOperationException("The sprite cache needs a resource store: the current scene has none.");
 
     /// <summary>The path a skin value loads; bytes beyond the table load "Default", so a stray save byte never fails.</summary>
     public static string PathThemeCat(_ThemeCat theme) => ThemeAssetReader.CatPath((byte)theme);
@@ -50,7 +51,7 @@ public partial class _SpriteCache
         }
         catch (Exception e) when (ThemeAssetReader.IsDamage(e))
         {
-            Scene.Current?.Services.TryGet<ILog>()?.Warning($"The skin \"{path}\" could not be loaded; \"{defaultPath}\" is shown instead: {e.Message}");
+            CurrentScene.Service<ILog>()?.Warning($"The skin \"{path}\" could not be loaded; \"{defaultPath}\" is shown instead: {e.Message}");
             return load(store, defaultPath);
         }
     }
