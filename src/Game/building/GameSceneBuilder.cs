@@ -197,6 +197,7 @@ public static class GameSceneBuilder
         controller.startToPlay = start;
         controller.menuUI = UiBuild.Stretched(canvas.Object, "Menu").Object;
         BuildHud(canvas.Object, store, font, controller, bullets);
+        controller.cats = HudSceneParts.BuildWinCrowd(canvas.Object, store);
 
         // Last on the canvas, so a failed save shows over every screen.
         SaveNotice.AddTo(canvas.Object, font);
