@@ -166,8 +166,8 @@ static int SaveRecording(int code, AppOptions options, InputRecorder? recorder)
 
 static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
 {
-    // Nothing listens to a headless run's sound; recording it would only grow for as long as it plays.
-    services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
+    // Nothing listens to a headless run's sound.
+    services.Set<IAudioBackend>(new SilentAudioBackend());
     var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
     if (options.Autoplay) runner.Input = Tumblepaw.Autoplay.GameRun.ForGame(runner.Scene);
     if (replay != null)

@@ -38,7 +38,6 @@ public static class GameSceneBuilder
     public const string FontPath = "Fonts/Comfortaa-Bold";
     public const string Title = "Tumblepaw";
     public const string TapToPlay = "TAP TO PLAY";
-    public const string TutorialText = "HOLD TO STACK BOXES";
 
     public const float CatBodySize = 0.96f;
 
@@ -190,12 +189,7 @@ public static class GameSceneBuilder
         controller.startToPlay = start;
         controller.menuUI = UiBuild.Stretched(canvas.Object, "Menu").Object;
         BuildHud(canvas.Object, store, font, controller, bullets);
-
-        controller.tutorial = new Template("Tutorial", o =>
-        {
-            o.AddComponent<RectTransform>().Stretch();
-            UiBuild.Label(o, "Hint", new RectF(0, 900, Canvas.ReferenceWidth, 120), TutorialText, 64, Color.White, font);
-        });
+        controller.cats = HudSceneParts.BuildWinCrowd(canvas.Object, store);
 
         // Last on the canvas, so a failed save shows over every screen.
         SaveNotice.AddTo(canvas.Object, font);

@@ -26,7 +26,7 @@ public sealed class WorldFixture : IDisposable
     }
 
     public TestPlatform Platform { get; }
-    public SilentAudioBackend Audio { get; } = new();
+    public SilentAudioBackend Audio { get; } = new(record: true);
     public Scene Scene { get; }
     public ResourceStore Store => Platform.Resources;
 

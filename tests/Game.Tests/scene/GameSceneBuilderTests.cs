@@ -17,7 +17,7 @@ namespace Tumblepaw.Game.Tests.scene;
 public class GameSceneBuilderTests : IDisposable
 {
     private readonly TestPlatform _platform = PlatformServices.ForTests();
-    private readonly SilentAudioBackend _audio = new();
+    private readonly SilentAudioBackend _audio = new(record: true);
 
     public void Dispose() => _platform.Dispose();
 
