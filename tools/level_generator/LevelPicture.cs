@@ -33,7 +33,7 @@ public static class LevelPicture
         using var bmp = new SKBitmap((int)((right - Left) * Ppu), (int)((Top - Bottom) * Ppu));
         using var canvas = new SKCanvas(bmp);
         canvas.Clear(new SKColor(176, 216, 244));
-        SKRect Cell(float x, float y, float w = 1, float h = 1) => SKRect.Create((x - Left) * Ppu, (Top - y - h) * Ppu, w * Ppu, h * Ppu);
+        static SKRect Cell(float x, float y, float w = 1, float h = 1) => SKRect.Create((x - Left) * Ppu, (Top - y - h) * Ppu, w * Ppu, h * Ppu);
 
         var maps = new List<TileMap>();
         root.GetComponentsInChildren(maps);

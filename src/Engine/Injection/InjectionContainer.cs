@@ -89,7 +89,7 @@ public sealed class InjectionContainer : IInstantiator, IDisposable
         _started = true;
         if (_signals.Count > 0)
         {
-            if (!IsBound(typeof(SignalBus)))
+            if (!IsBound<SignalBus>())
                 throw new InjectionException($"Signal {TypeNames.Of(_signals[0])} is declared, but no signal bus is bound: call Binder.BindSignalBus() first.");
             var bus = Resolve<SignalBus>();
             foreach (var s in _signals) bus.Declare(s);

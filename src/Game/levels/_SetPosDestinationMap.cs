@@ -55,7 +55,7 @@ public partial class _SetPosDestinationMap : Component
     /// <summary>Authoring: the component stands in an authoring scene and does not read the shipped table.</summary>
     public bool isAuthoring;
 
-    /// <summary>Authoring: where <see cref="LoadFile"/> reads and <see cref="SavePosAndSpeedInMap"/> writes the table.</summary>
+    /// <summary>Authoring: where <see cref="LoadFile"/> reads and <see cref="SavePosAndSpeedInMap()"/> writes the table.</summary>
     public string authoringFilePath = nameFileAuthoring;
 
     /// <summary>The destination's x minus 3.5: where the progress bar ends.</summary>

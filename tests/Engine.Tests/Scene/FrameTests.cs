@@ -80,7 +80,7 @@ public class FrameTests
         var log = runner.Scene.CreateObject("log").AddComponent<InputLog>();
         var script = new InputScript().Hold(2, 2, new Vector2(10, 20)).Tap(6, new Vector2(10, 20)).Back(7);
         runner.Run(7, script);
-                Assert.Equal(new[] { "", "PH", "H", "R", "", "PR", "B" }, log.Seen);
+        Assert.Equal(new[] { "", "PH", "H", "R", "", "PR", "B" }, log.Seen);
         Assert.Equal(new Vector2(10, 20), runner.Scene.Input.PointerPosition);
         Assert.Equal(7, runner.FramesRun);
     }

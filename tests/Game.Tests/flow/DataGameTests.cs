@@ -307,7 +307,7 @@ public class DataGameTests : IDisposable
         Assert.Equal((short)0, _DataGame.map);
         Assert.Same(other.Save, _DataGame.Store);
 
-        new Scene(); // a scene without a save store: the last bound one serves
+        _ = new Scene(); // a scene without a save store: the last bound one serves
         Assert.Same(other.Save, _DataGame.Store);
     }
 }

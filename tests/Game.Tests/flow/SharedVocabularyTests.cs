@@ -66,7 +66,7 @@ public class SharedVocabularyTests
 
     public sealed class LazyProbe
     {
-        public static int Constructed;
+        internal static int Constructed;
         public LazyProbe() { Interlocked.Increment(ref Constructed); Thread.Sleep(20); }
     }
 }

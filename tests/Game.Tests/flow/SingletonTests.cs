@@ -49,7 +49,7 @@ public class SingletonTests
         var old = new Scene();
         var stale = _Singleton<LonelyC>.Instance;
         old.Unload();
-        new Scene();
+        _ = new Scene();
 
         var fresh = _Singleton<LonelyC>.Instance;
 

@@ -31,7 +31,7 @@ public class TrapControllerTests : IDisposable
         o.Tag = tag;
         o.Transform.Position = at;
         var map = o.AddComponent<TileMap>();
-        var tile = _TrapController.TileOfTag(_controller, tag)!;
+        var tile = _TrapController.TileOfTag(_controller, tag);
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++) map.SetTile(new CellPos(x, y), tile);
         var trap = new _TrapController { _typeObjectMap = kind, distanceAction = 3, durationMove = 0.3f, durationMoveDog = 0.3f };
