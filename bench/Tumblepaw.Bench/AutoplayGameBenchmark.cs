@@ -3,7 +3,6 @@ using BenchmarkDotNet.Configs;
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Flow;
 
 namespace Tumblepaw.Bench;
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 
 namespace Tumblepaw.Bench;

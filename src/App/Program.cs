@@ -1,8 +1,8 @@
 using Tumblepaw.App;
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game.Building;

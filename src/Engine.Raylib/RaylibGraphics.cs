@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumblepaw.Engine.Rendering;
+using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
-using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
 using Texture2D = Raylib_cs.Texture2D;
 

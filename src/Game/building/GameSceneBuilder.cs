@@ -11,6 +11,7 @@ using Tumblepaw.Game.Boxes;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Popups;
@@ -30,12 +31,12 @@ public static class GameSceneBuilder
     public const float CameraSize = 6.4f;
 
     /// <summary>World y of the levels' ground top (a whole cell boundary).</summary>
-    public const int GroundTop = -4;
+    public const int GroundTop = (int)_CreateMap.GroundTop;
 
     /// <summary>Where the cat waits at the start.</summary>
     public const float CatX = -1.5f;
 
-    public const string FontPath = "Fonts/Comfortaa-Bold";
+    public const string FontPath = GameFont.Path;
     public const string Title = "Tumblepaw";
     public const string TapToPlay = "TAP TO PLAY";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Game.Flow;
@@ -10,7 +11,6 @@ using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Themes;
-using Tumblepaw.Engine.Injection;
 
 namespace Tumblepaw.Game.Cat;
 

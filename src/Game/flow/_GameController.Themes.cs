@@ -2,7 +2,6 @@ using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
-using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Flow;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
-using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 
@@ -16,7 +15,7 @@ public sealed partial class Test
 
     /// <summary>The destination stands on the ground's walkable top, as in every level's table entry; the elements'
     /// roots stay at y = 0, their cells carrying the ground at −4.</summary>
-    public const float destinationY = WorldSceneParts.GroundTop;
+    public const float destinationY = _CreateMap.GroundTop;
 
     /// <summary>Where <see cref="CreateFileDataMap"/> writes; null writes nothing.</summary>
     public string? outputFolder;

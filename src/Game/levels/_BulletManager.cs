@@ -3,9 +3,9 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Presentation;
-using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Levels;
 

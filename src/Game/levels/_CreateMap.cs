@@ -20,6 +20,9 @@ public partial class _CreateMap : Component
     public const string pathMapHandMade = "Map/1/";
     public const short lastHandMadeMap = 5;
 
+    /// <summary>World y of the levels' ground top (a whole cell boundary): the hand-made and assembled levels stand on it.</summary>
+    public const float GroundTop = -4f;
+
     /// <summary>Map properties giving the template's own position: the world point of the map's bottom-left corner.</summary>
     public const string propertyOriginX = "originX", propertyOriginY = "originY";
 

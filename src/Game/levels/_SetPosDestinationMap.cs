@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;

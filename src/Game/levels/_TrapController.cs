@@ -1,15 +1,15 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Presentation;
-using Tumblepaw.Game.Flow.Shared;
-using Tumblepaw.Engine.Injection;
 
 namespace Tumblepaw.Game.Levels;
 

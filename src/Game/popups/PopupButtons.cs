@@ -1,11 +1,10 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Vocabulary;
-using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Popups;
 

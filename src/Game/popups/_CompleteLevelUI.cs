@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reactive.Linq;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Streams;
@@ -11,7 +12,6 @@ using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Services;
-using Tumblepaw.Engine.Injection;
 
 namespace Tumblepaw.Game.Popups;
 

@@ -9,9 +9,9 @@ using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Themes;
-using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Presentation;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Injection;
+using Tumblepaw.Engine.Rendering;
 
 namespace Tumblepaw.Game.Presentation;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Shared;
-using Tumblepaw.Engine.Injection;
 
 namespace Tumblepaw.Game.Presentation;
 

@@ -3,8 +3,8 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
-using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Rewards;
@@ -34,7 +34,7 @@ public static class MenuScreens
 
         public static Art Load(ResourceStore store) => new()
         {
-            Font = store.Load<Font>(GameSceneBuilder.FontPath),
+            Font = store.Load<Font>(GameFont.Path),
             ShopCat = store.Load<Sprite>("Image/UI/icon-shop-cat"),
             ShopPlatform = store.Load<Sprite>("Image/UI/icon-shop-platform"),
             Settings = store.Load<Sprite>("Image/UI/icon-settings"),

@@ -6,8 +6,8 @@ using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
-using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Rewards;
 

@@ -3,8 +3,8 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
-using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Rewards;
 

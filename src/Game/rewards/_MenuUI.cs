@@ -4,8 +4,8 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Game.Flow.Data;
-using Tumblepaw.Game.Themes;
 using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Rewards;
 

@@ -2,10 +2,10 @@ using System.Collections;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Services;
-using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Rewards;
 

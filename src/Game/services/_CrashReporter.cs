@@ -1,4 +1,3 @@
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game.Flow.Shared;

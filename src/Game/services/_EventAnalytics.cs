@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Flow.Shared;
+using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Game.Services;
 

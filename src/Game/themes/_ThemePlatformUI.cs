@@ -1,9 +1,9 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
-using Tumblepaw.Engine.Injection;
 
 namespace Tumblepaw.Game.Themes;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using Tumblepaw.Engine.Routines;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Boxes;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.boxes;
 

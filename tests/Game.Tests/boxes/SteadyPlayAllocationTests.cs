@@ -3,15 +3,15 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Tests.presentation;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
-using AutoplayRun = Tumblepaw.Autoplay.GameRun;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Tests.presentation;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
+using AutoplayRun = Tumblepaw.Autoplay.GameRun;
 
 namespace Tumblepaw.Game.Tests.boxes;
 

@@ -1,6 +1,6 @@
 using Tumblepaw.Engine;
-using Xunit;
 using Tumblepaw.Game.Flow.Shared;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.flow;
 

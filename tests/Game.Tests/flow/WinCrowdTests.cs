@@ -1,10 +1,8 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.UI;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
-using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
 

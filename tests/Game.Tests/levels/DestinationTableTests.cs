@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tumblepaw.Engine.Storage;
-using Xunit;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 

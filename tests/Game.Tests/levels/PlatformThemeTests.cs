@@ -1,11 +1,11 @@
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tiles;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Themes;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 

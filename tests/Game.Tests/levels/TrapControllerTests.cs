@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tiles;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 

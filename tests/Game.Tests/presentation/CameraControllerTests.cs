@@ -1,14 +1,13 @@
 using System.Numerics;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Rendering;
-using Tumblepaw.Game.Tests.levels;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Tests.levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

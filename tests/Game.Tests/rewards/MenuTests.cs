@@ -2,15 +2,15 @@ using System.Numerics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
-using Tumblepaw.Game.Tests.popups;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Tests.popups;
+using Tumblepaw.Game.Tests.scene;
 using Tumblepaw.Game.Themes;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.rewards;
 

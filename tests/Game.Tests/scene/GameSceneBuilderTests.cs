@@ -5,11 +5,11 @@ using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Engine.UI;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.scene;
 

@@ -139,11 +139,13 @@ public static class WinCrowd
             }
             using (var e = Ink.Oval(x, ey, 12, 15)) Ink.FillVertical(c, e, Ink.Mix(dark, s.Eye, 0.25f), Ink.Mix(dark, s.Eye, 0.75f));
             using (var h1 = Ink.Circle(x + 4, ey - 6, 4.6f)) Ink.Fill(c, h1, SKColors.White);
-            using (var h2 = Ink.Circle(x - 4, ey + 6, 2.2f)) Ink.Fill(c, h2, new SKColor(255, 255, 255, 200));
+            using var h2 = Ink.Circle(x - 4, ey + 6, 2.2f);
+            Ink.Fill(c, h2, new SKColor(255, 255, 255, 200));
         }
         using (var b1 = Ink.Oval(96, 236, 13, 7)) Ink.Fill(c, b1, new SKColor(255, 110, 140, 100));
         using (var b2 = Ink.Oval(204, 236, 13, 7)) Ink.Fill(c, b2, new SKColor(255, 110, 140, 100));
-        using (var nose = Ink.SoftPoly(2.5f, 141, 224, 159, 224, 150, 233)) Ink.Fill(c, nose, Ink.Hex("#FF7A93"));
+        using var nose = Ink.SoftPoly(2.5f, 141, 224, 159, 224, 150, 233);
+        Ink.Fill(c, nose, Ink.Hex("#FF7A93"));
 
         // A wide-open cheer with a tongue in it.
         using var mouth = new SKPath();
