@@ -62,9 +62,10 @@ public static class GameSceneBuilder
         var scene = new Scene(services);
         var store = services.Get<ResourceStore>();
 
-        // Created at once, so the save holds every key before anything below reads one. The pay-outs
-        // stay at or below 51 so the booster's five-fold copy still fits in a byte.
-        scene.CreateObject("DataGame").AddComponent(new _DataGame
+        // Created at once, so the save holds every key before anything below reads one; it is handed the
+        // scene's store, which the static accessors then use. The pay-outs stay at or below 51 so the
+        // booster's five-fold copy still fits in a byte.
+        scene.CreateObject("DataGame").AddComponent(new _DataGame(services.Get<SaveStore>(), services.TryGet<ILog>())
         {
             plusCoinWhenPerfect = 5,
             paraBulletColBlock = 2,
