@@ -41,8 +41,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            RL.InitAudioDevice();
-            if (!RL.IsAudioDeviceReady())
+            if (!QuietDeviceProbe.Run(() => { RL.InitAudioDevice(); return RL.IsAudioDeviceReady(); }))
             {
                 log("no audio device; sound is off");
                 return null;

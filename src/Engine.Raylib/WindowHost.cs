@@ -55,6 +55,7 @@ public sealed class WindowHost
             return 1;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        QuietDeviceProbe.InstallLog();
         // An early window is opened hidden, and shown once the plan says it is wanted and how.
         RL.SetConfigFlags(early ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : WindowFlags(_options));
 

@@ -214,6 +214,22 @@ public class AppProcessTests : IDisposable
         Assert.InRange(Tumblepaw.Engine.Raylib.FrameTimeSummary.Of(intervals).MedianMs, 16.0, 25.0);
     }
 
+    [Fact]
+    public void A_machine_without_a_sound_device_gets_one_line_about_it()
+    {
+        TestDisplay.Require();
+        // The sound system is pointed at nothing, so the device cannot open even where there is one.
+        var config = Path.Combine(_data, "no-sound.conf");
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(config, "");
+        var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config, ["PULSE_SERVER"] = "unix:" + Path.Combine(_data, "no-server") };
+        var (code, stdout, stderr) = RunWith(env, "--frames", "5", "--screenshot", Path.Combine(_data, "shot.png"), "--data-dir", _data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var lines = (stdout + stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("sound is off", StringComparison.Ordinal));
+    }
+
     private static bool IsSkyPixel(ReadOnlySpan<byte> rgb, float u, float v)
     {
         foreach (var path in Tumblepaw.Game.Building.WorldSceneParts.BackgroundPaths)
