@@ -28,7 +28,7 @@ public sealed class Label : Graphic
     private IGraphics? _layoutGraphics;
     private Font? _layoutFont;
     private float _layoutSize, _layoutSpacing, _layoutWidth, _layoutHeight;
-    private bool _layoutWrap;
+    private bool _layoutWrap, _layoutShrink;
     private HorizontalAlign _layoutH;
     private VerticalAlign _layoutV;
 
@@ -84,6 +84,15 @@ public sealed class Label : Graphic
     public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Top;
 
     public bool WordWrap { get; set; } = true;
+
+    /// <summary>
+    /// When the text is wider than the rect, it is laid out smaller until it fits (never larger than
+    /// <see cref="FontSize"/>): for numbers that keep growing inside a fixed badge.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>The size the text was laid out at, at the last draw or <see cref="Measure"/>: <see cref="FontSize"/> unless shrunk to fit.</summary>
+    public float FittedSize { get; private set; }
 
     /// <summary>The styled runs of <see cref="Text"/>.</summary>
     public IReadOnlyList<TextRun> Runs
@@ -146,7 +155,7 @@ public sealed class Label : Graphic
     {
         if (_layoutValid && _layoutGraphics == graphics && _layoutFont == Font && _layoutSize == FontSize && _layoutSpacing == LineSpacing
             && _layoutWidth == rect.Width && _layoutHeight == rect.Height && _layoutWrap == WordWrap
-            && _layoutH == HorizontalAlign && _layoutV == VerticalAlign)
+            && _layoutH == HorizontalAlign && _layoutV == VerticalAlign && _layoutShrink == ShrinkToFit)
             return;
         _layoutGraphics = graphics;
         _layoutFont = Font;
@@ -157,10 +166,24 @@ public sealed class Label : Graphic
         _layoutWrap = WordWrap;
         _layoutH = HorizontalAlign;
         _layoutV = VerticalAlign;
-        if (_numberLength > 0)
-            _layout.BuildPlain(_number.AsSpan(0, _numberLength), graphics, Font, FontSize, LineSpacing, rect.Width, rect.Height, HorizontalAlign, VerticalAlign);
-        else
-            _layout.Build(Runs, graphics, Font, FontSize, LineSpacing, rect.Width, rect.Height, WordWrap, HorizontalAlign, VerticalAlign);
+        _layoutShrink = ShrinkToFit;
+        float size = FontSize;
+        Build(graphics, rect, size);
+        // Widths are nearly proportional to the size; a font's rounding may need a second, slightly smaller try.
+        for (int attempt = 0; ShrinkToFit && rect.Width > 0 && _layout.Width > rect.Width && attempt < 4; attempt++)
+        {
+            size *= rect.Width / _layout.Width * (attempt == 0 ? 1f : 0.97f);
+            Build(graphics, rect, size);
+        }
+        FittedSize = size;
         _layoutValid = true;
+    }
+
+    private void Build(IGraphics graphics, RectF rect, float size)
+    {
+        if (_numberLength > 0)
+            _layout.BuildPlain(_number.AsSpan(0, _numberLength), graphics, Font, size, LineSpacing, rect.Width, rect.Height, HorizontalAlign, VerticalAlign);
+        else
+            _layout.Build(Runs, graphics, Font, size, LineSpacing, rect.Width, rect.Height, WordWrap, HorizontalAlign, VerticalAlign);
     }
 }

@@ -58,10 +58,8 @@ public static class HudSceneParts
 
         var barBack = UiBuild.Image(hud, "BarRun", new RectF(250, 1650, 580, 56), Color.White, store.Load<Sprite>("Image/UI/bar-back"));
         distance.imaBarrun = UiBuild.Image(barBack.Object, "Fill", new RectF(0, 0, 580, 56), Color.White, store.Load<Sprite>("Image/UI/bar-fill-run"));
-        var current = UiBuild.Image(hud, "LevelCurrent", new RectF(140, 1618, 120, 120), Color.White, store.Load<Sprite>("Image/UI/level-current"));
-        distance.mapCurrent = UiBuild.Label(current.Object, "Map", new RectF(0, 0, 120, 120), "1", 54, Color.White, font);
-        var next = UiBuild.Image(hud, "LevelNext", new RectF(820, 1618, 120, 120), Color.White, store.Load<Sprite>("Image/UI/level-next"));
-        distance.mapNext = UiBuild.Label(next.Object, "Map", new RectF(0, 0, 120, 120), "2", 54, Color.White, font);
+        distance.mapCurrent = LevelBadge(hud, "LevelCurrent", 140, store.Load<Sprite>("Image/UI/level-current"), "1", font);
+        distance.mapNext = LevelBadge(hud, "LevelNext", 820, store.Load<Sprite>("Image/UI/level-next"), "2", font);
 
         distance.textScore = UiBuild.Label(hud, _PerfectController.nameTextScore, new RectF(0, ScoreY - 70, Canvas.ReferenceWidth, 140), "0", 120, ScoreWhite, font);
 
@@ -114,6 +112,22 @@ public static class HudSceneParts
             o.AddComponent<_PlusScore>();
         });
         return hud;
+    }
+
+    public const float LevelBadgeSize = 120;
+
+    /// <summary>The width across the badge's disc that a level number keeps within; longer numbers are drawn smaller.</summary>
+    public const float LevelBadgeTextWidth = 84;
+
+    // Levels never end, so the number shrinks to stay inside the round badge once it has four digits or more.
+    private static Label LevelBadge(SceneObject hud, string name, float x, Sprite sprite, string text, Font font)
+    {
+        var badge = UiBuild.Image(hud, name, new RectF(x, 1618, LevelBadgeSize, LevelBadgeSize), Color.White, sprite);
+        float inset = (LevelBadgeSize - LevelBadgeTextWidth) / 2;
+        var label = UiBuild.Label(badge.Object, "Map", new RectF(inset, 0, LevelBadgeTextWidth, LevelBadgeSize), text, 54, Color.White, font);
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        return label;
     }
 
     public const string WinCrowdPath = "Image/Effect/cheer-cat-";

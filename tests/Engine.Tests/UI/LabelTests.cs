@@ -129,4 +129,36 @@ public class LabelTests
         Assert.Equal(128 / 255f * 0.25f, text.Color.A, 3);
         Assert.Equal(1, text.Color.R);
     }
+
+    [Theory]
+    [InlineData("ab", false, 40f)]         // fits as it is
+    [InlineData("abcdefgh", true, 25f)]    // 160 wide at 40, into 100
+    [InlineData("abcdefgh", false, 40f)]   // overflows when not asked to shrink
+    [InlineData("1234567890", true, 20f)]  // a number set with SetNumber shrinks the same
+    public void A_label_that_shrinks_to_fit_stays_inside_its_rect_and_centred(string text, bool shrink, float size)
+    {
+        var (scene, label) = LabelIn(new RectF(0, 0, 100, 100), "", 40, HorizontalAlign.Center, VerticalAlign.Middle);
+        label.ShrinkToFit = shrink;
+        if (long.TryParse(text, out var n)) label.SetNumber(n);
+        else label.Text = text;
+
+        var drawn = Assert.Single(Texts(scene));
+
+        Assert.Equal(size, drawn.FontSize, 3);
+        Assert.Equal(size, label.FittedSize, 3);
+        if (shrink) Assert.InRange(drawn.Bounds.X, -0.01f, 100 - drawn.Bounds.Width + 0.01f);
+        Assert.Equal(50, drawn.Bounds.X + drawn.Bounds.Width / 2, 2);
+    }
+
+    [Fact]
+    public void A_shrunk_label_grows_back_when_its_text_gets_shorter()
+    {
+        var (scene, label) = LabelIn(new RectF(0, 0, 100, 100), "abcdefgh", 40);
+        label.ShrinkToFit = true;
+        Assert.Equal(25, Assert.Single(Texts(scene)).FontSize, 3);
+
+        label.Text = "ab";
+
+        Assert.Equal(40, Assert.Single(Texts(scene)).FontSize, 3);
+    }
 }

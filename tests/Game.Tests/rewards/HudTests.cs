@@ -1,5 +1,8 @@
 using System.Globalization;
+using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Storage;
+using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Rewards;
@@ -97,6 +100,35 @@ public class HudTests
         var hud = Distance(run);
         Assert.Equal(current, hud.mapCurrent!.Text);
         Assert.Equal(next, hud.mapNext!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 54f)]
+    [InlineData(98, 54f)]
+    [InlineData(9998, 0f)]   // four and five digits are drawn smaller
+    [InlineData(32766, 0f)]
+    public void Level_numbers_of_any_length_stay_inside_their_round_badges(short map, float fullSize)
+    {
+        using var run = Run();
+        run.StartRun();
+        var hud = Distance(run);
+        // The badges read the level when the HUD shows.
+        _DataGame.map = map;
+        hud.Object.SetActive(false);
+        hud.Object.SetActive(true);
+        var measure = new RecordingGraphics();
+        foreach (var label in new[] { hud.mapCurrent!, hud.mapNext! })
+        {
+            var size = label.Measure(measure);
+            var rect = label.GetComponent<RectTransform>()!.Rect;
+            var badge = label.Object.Parent!.GetComponent<RectTransform>()!.Rect;
+            Assert.True(size.X <= HudSceneParts.LevelBadgeTextWidth + 0.01f, $"{label.Text} is {size.X} wide");
+            Assert.True(size.Y <= rect.Height, $"{label.Text} is {size.Y} high");
+            Assert.True(rect.X >= badge.X && rect.XMax <= badge.XMax && rect.Y >= badge.Y && rect.YMax <= badge.YMax, "the text's rect lies in the badge");
+            Assert.Equal(badge.X + badge.Width / 2, rect.X + rect.Width / 2, 2);
+            if (fullSize > 0) Assert.Equal(fullSize, label.FittedSize);
+            else Assert.True(label.FittedSize < label.FontSize);
+        }
     }
 
     [Fact]
