@@ -91,6 +91,14 @@ public sealed class Label : Graphic
     /// </summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>
+    /// A rim of this colour around every glyph, <see cref="OutlineWidth"/> reference units wide, so text reads over a busy
+    /// picture; its alpha multiplies with the label's and the groups' alpha. Clear: none.
+    /// </summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    public float OutlineWidth { get; set; } = 4f;
+
     /// <summary>The size the text was laid out at, at the last draw or <see cref="Measure"/>: <see cref="FontSize"/> unless shrunk to fit.</summary>
     public float FittedSize { get; private set; }
 
@@ -126,6 +134,7 @@ public sealed class Label : Graphic
         EnsureLayout(graphics, rect);
 
         float scale = UiPaint.VerticalScale(toView);
+        var outline = OutlineColor * StateTint;
         var pieces = _layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
         {
@@ -140,9 +149,23 @@ public sealed class Label : Graphic
             var at = Vector2.Transform(new Vector2(rect.X + p.X, rect.YMax - p.Y), toView);
             float px = p.Size * scale;
             if (px < 0.5f) continue; // scaled away (a popup opening from zero)
+            if (outline.A > 0) DrawOutline(graphics, p, at, px, outline with { A = outline.A * color.A }, OutlineWidth * scale);
             DrawPiece(graphics, p, at, px, color);
             if (p.Bold) DrawPiece(graphics, p, at + new Vector2(MathF.Max(1f, px / 28f), 0), px, color);
         }
+    }
+
+    // Eight copies around the glyphs' place: enough for a rim of a few pixels to look round.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private void DrawOutline(IGraphics graphics, in TextLayout.Piece piece, Vector2 at, float px, Color color, float width)
+    {
+        if (color.A <= 0 || width <= 0) return;
+        foreach (var d in OutlineDirections) DrawPiece(graphics, piece, at + d * width, px, color);
     }
 
     private void DrawPiece(IGraphics graphics, in TextLayout.Piece piece, Vector2 at, float px, Color color)

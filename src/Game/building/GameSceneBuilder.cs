@@ -88,7 +88,7 @@ public static class GameSceneBuilder
             var controller = scene.CreateObject("GameController").AddComponent<_GameController>();
             controller.createMap = createMap;
             WorldSceneParts.LoadTiles(controller, store);
-            BuildScreens(scene, store, controller, bullets);
+            var gift = BuildScreens(scene, store, controller, bullets);
             controller.catDeath = DeathMarker(store);
             var uiManager = BuildPopups(scene, store, ads);
             BuildMenuAndShops(store, controller, uiManager);
@@ -96,7 +96,8 @@ public static class GameSceneBuilder
             BuildPrompts(scene, store, controller, uiManager);
 
             scene.CreateObject("SceneBindings").AddComponent<ComponentBindings>()
-                .Add(bird).Add(camera).Add(effect).Add(controller).Add(ads).Add(bullets).Add(destination).Add(createMap).Add(uiManager);
+                .Add(bird).Add(camera).Add(effect).Add(controller).Add(ads).Add(bullets).Add(destination).Add(createMap).Add(uiManager)
+                .Add(controller.coiAndMedalUI!.GetComponent<_CoinAndMedal>()!).Add(gift);
 
             var gameInstaller = scene.CreateObject("GameInstaller").AddComponent<_GameInstaller>();
             var settingsAsset = new _GameSettingsInstaller
@@ -179,7 +180,7 @@ public static class GameSceneBuilder
         });
     }
 
-    private static void BuildScreens(Scene scene, ResourceStore store, _GameController controller, _BulletManager bullets)
+    private static CoinGift BuildScreens(Scene scene, ResourceStore store, _GameController controller, _BulletManager bullets)
     {
         var font = store.Load<Font>(FontPath);
         var canvas = UiBuild.Canvas(scene, "Canvas");
@@ -190,19 +191,21 @@ public static class GameSceneBuilder
         HudSceneParts.BuildTapToPlay(start, font);
         controller.startToPlay = start;
         controller.menuUI = UiBuild.Stretched(canvas.Object, "Menu").Object;
-        BuildHud(canvas.Object, store, font, controller, bullets);
+        var gift = BuildHud(canvas.Object, store, font, controller, bullets);
         controller.cats = HudSceneParts.BuildWinCrowd(canvas.Object, store);
 
         // Last on the canvas, so a failed save shows over every screen.
         SaveNotice.AddTo(canvas.Object, font);
+        return gift;
     }
 
     // The HUD and its prompts: the play HUD is the flow controller's distanceUI, the counters its coiAndMedalUI.
-    private static void BuildHud(SceneObject canvas, ResourceStore store, Font font, _GameController controller, _BulletManager bullets)
+    private static CoinGift BuildHud(SceneObject canvas, ResourceStore store, Font font, _GameController controller, _BulletManager bullets)
     {
         controller.distanceUI = HudSceneParts.BuildPlayHud(canvas, store, font, bullets);
         controller.coiAndMedalUI = HudSceneParts.BuildCoinAndMedal(canvas, store, font);
         HudSceneParts.BuildTapToContinue(canvas, font);
+        return HudSceneParts.BuildCoinGift(canvas.Scene, store, font);
     }
 
     /// <summary>The popup manager with the templates it creates popups from, and the ad break the simulated

@@ -21,6 +21,16 @@ public static class HudSceneParts
     public static readonly Color ScoreWhite = Color.White;
     public static readonly Color PlusGold = Color.FromBytes(255, 214, 64);
 
+    /// <summary>The rims that keep HUD text readable over the sky and the level: deep violet, and a brown for gold.</summary>
+    public static readonly Color TextRim = Color.FromBytes(59, 42, 74, 230);
+    public static readonly Color CoinRim = Color.FromBytes(122, 72, 18, 235);
+
+    private static void Outline(Label label, Color rim, float width)
+    {
+        label.OutlineColor = rim;
+        label.OutlineWidth = width;
+    }
+
     /// <summary>Canvas y of the score's centre, where the "+N" labels rise to.</summary>
     public const float ScoreY = 1490;
 
@@ -113,6 +123,37 @@ public static class HudSceneParts
         });
         return hud;
     }
+
+    public const string textGift = "GIFT";
+
+    /// <summary>
+    /// The gift moment on its own canvas, above the popups (a won level's popup may open while the coins fly);
+    /// it lets every tap through.
+    /// </summary>
+    public static CoinGift BuildCoinGift(Scene scene, ResourceStore store, Font font)
+    {
+        var canvas = UiBuild.Canvas(scene, "GiftCanvas", GiftSortingOrder);
+        canvas.Object.AddComponent<CanvasGroup>().BlocksPointer = false;
+        var gift = canvas.Object.AddComponent<CoinGift>();
+
+        var banner = Centered(scene.CreateObject("Gift", canvas.Object), new Vector2(640, 420));
+        banner.AnchoredPosition = new Vector2(Canvas.ReferenceWidth / 2, 1060);
+        var halo = UiBuild.Image(banner.Object, "Halo", new RectF(110, -110, 420, 420 + 220), Color.White, store.Load<Sprite>("Image/UI/halo"));
+        halo.PreserveAspect = true;
+        var caption = UiBuild.Label(banner.Object, "Caption", new RectF(0, 290, 640, 110), textGift, 84, Color.White, font);
+        Outline(caption, TextRim, 6);
+        UiBuild.Image(banner.Object, "Coin", new RectF(40, 80, 180, 180), Color.White, store.Load<Sprite>("Image/UI/icon-coin"));
+        gift.textAmount = UiBuild.Label(banner.Object, "Amount", new RectF(230, 60, 410, 220), "+0", 130, CoinGold, font, HorizontalAlign.Left);
+        Outline(gift.textAmount, CoinRim, 7);
+        var images = new List<Image>();
+        banner.Object.GetComponentsInChildren(images, includeHidden: true);
+        foreach (var image in images) image.RaycastTarget = false;
+        gift.banner = banner;
+        return gift;
+    }
+
+    /// <summary>Above the popups (1 and 2), below the ad break.</summary>
+    public const int GiftSortingOrder = 3;
 
     public const float LevelBadgeSize = 120;
 

@@ -10,6 +10,7 @@ using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Game.Cat;
 
@@ -32,6 +33,7 @@ public sealed class _BirdStateWin : _BirdStateClass
     private readonly Settings _settings;
     private readonly _CameraController _cam;
     private readonly _GameController _gameController;
+    [Inject] private CoinGift? _gift = null;
     private float _stopX;
 
     public _BirdStateWin(_Bird bird, Settings settings, _CameraController cam, _GameController gameController)
@@ -54,7 +56,11 @@ public sealed class _BirdStateWin : _BirdStateClass
         _DataGame.map = next;
         _bird.PauseAndClearEffecGround();
         _DataGame.overMap = true;
-        if (next == GiftLevel) _DataGame.SaveCoinImmidiate(GiftCoins);
+        if (next == GiftLevel)
+        {
+            _DataGame.SaveCoinImmidiate(GiftCoins);
+            _gift?.Show(GiftCoins);
+        }
 
         var destination = _Singleton<_SetPosDestinationMap>.Instance;
         float destinationX = destination != null ? destination.posBannerX + 3.5f : float.NegativeInfinity;

@@ -169,6 +169,7 @@ public partial class _GameController : Component
         startToPlay?.SetActive(false);
         menuUI?.SetActive(false);
         distanceUI?.SetActive(true);
+        coiAndMedalUI?.GetComponent<_CoinAndMedal>()?.BeginRunTally();
         _TrapController.TrapAction = null;
     }
 

@@ -95,6 +95,9 @@ public static partial class PopupTemplates
         popup.btnLeave = leave;
     });
 
+    // The level-complete popup's picture row, high enough to leave the coins row its place above the video button.
+    private const float FaceY = 630;
+
     public static Template CompleteLevel(Art art) => new("UI_CompleteLevel", root =>
     {
         var (popupObject, body) = Shell(root, "CompleteLevelUI", art, "LEVEL COMPLETE");
@@ -102,13 +105,19 @@ public static partial class PopupTemplates
         Bind(popup, popupObject, body);
         popup.textTitle = body.Object.Children[0].GetComponentInChildren<Label>(includeHidden: true);
 
-        var medal = UiBuild.Element(body.Object, "Medal", new RectF(0, 560, BodyWidth, 360)).Object;
+        // Medals (or the gift) above, and under them the coins the level earned, over the video button.
+        var medal = UiBuild.Element(body.Object, "Medal", new RectF(0, FaceY, BodyWidth, 360)).Object;
         Picture(medal, "Halo", new RectF(BodyWidth / 2 - 210, -30, 420, 420), art.Halo);
         Picture(medal, "Icon", new RectF(BodyWidth / 2 - 190, 70, 220, 220), art.IconMedal);
         popup.textMedal = Text(medal, "Count", "3", 150, Gold, art.Font, new RectF(BodyWidth / 2 + 40, 70, 220, 220), HorizontalAlign.Left);
         popup.medal = medal;
 
-        var gift = UiBuild.Element(body.Object, "Gift", new RectF(0, 560, BodyWidth, 360)).Object;
+        var coins = UiBuild.Element(body.Object, "Coins", new RectF(0, 535, BodyWidth, 90)).Object;
+        Picture(coins, "Icon", new RectF(BodyWidth / 2 - 120, 5, 80, 80), art.IconCoin);
+        popup.textCoinsEarned = Text(coins, "Count", "+0", 72, Ink, art.Font, new RectF(BodyWidth / 2 - 25, 0, 360, 90), HorizontalAlign.Left);
+        popup.coinsEarned = coins;
+
+        var gift = UiBuild.Element(body.Object, "Gift", new RectF(0, FaceY, BodyWidth, 360)).Object;
         Picture(gift, "Halo", new RectF(BodyWidth / 2 - 210, -30, 420, 420), art.Halo);
         Picture(gift, "Icon", new RectF(BodyWidth / 2 - 150, 30, 300, 300), art.Gift);
         popup.gift = gift;

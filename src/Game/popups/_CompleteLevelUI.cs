@@ -11,6 +11,7 @@ using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Popups;
@@ -23,6 +24,7 @@ namespace Tumblepaw.Game.Popups;
 public sealed class _CompleteLevelUI : _BasePopup
 {
     [Inject] private IInstantiator _instantiator = null!;
+    [Inject] private _CoinAndMedal _coins = null!;
 
     public const float offscreenX = 2000f;
     public const float durationMoveWifi = 0.86f;
@@ -44,6 +46,9 @@ public sealed class _CompleteLevelUI : _BasePopup
     public Label? textMedal, textInButtonVideo, textTitle, btnNoThanks;
     public Button? btnLeave, btnVideo;
     public SceneObject? iconWatchVideo, gift, medal;
+    /// <summary>The row with the coins the won level earned (shown for a won level, not for the gift after a loss).</summary>
+    public SceneObject? coinsEarned;
+    public Label? textCoinsEarned;
     public RectTransform? textWifi;
     public Template? effectMedal;
 
@@ -96,6 +101,7 @@ public sealed class _CompleteLevelUI : _BasePopup
         if (btnLeave != null && btnNoThanks != null) WaitShowBtnNoThanks(btnLeave, btnNoThanks);
         btnVideo?.Object.SetActive(true);
         InitTextState(online);
+        ShowCoinsEarned();
         dispose.Clear();
         if (!online)
             FrameStreams.EveryNFrames(framesCheckConnection, Scene).Where(_ => IsOnline).Subscribe(_ =>
@@ -270,6 +276,13 @@ public sealed class _CompleteLevelUI : _BasePopup
             return;
         }
         _gameController.DoDisablePopupcomplete();
+    }
+
+    private void ShowCoinsEarned()
+    {
+        bool won = state == _StateUI_CompleteLevel.LevelComplete;
+        coinsEarned?.SetActive(won);
+        if (won) SetText(textCoinsEarned, "+" + _coins.coinsEarnedInRun.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowNumMedal() => SetText(textMedal, numMedal.ToString(CultureInfo.InvariantCulture));

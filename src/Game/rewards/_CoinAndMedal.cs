@@ -10,8 +10,8 @@ namespace Tumblepaw.Game.Rewards;
 
 /// <summary>
 /// The coin and medal counters and the medal bar. Its coin hook adds coins to the balance and saves
-/// them before the label changes, also before the rest of the HUD exists; the labels always show the
-/// saved values.
+/// them before the label changes, also before the rest of the HUD exists; the labels show the saved
+/// values, except for coins held back while a gift flies to the counter, which then count up into it.
 /// </summary>
 public partial class _CoinAndMedal : Component
 {
@@ -55,6 +55,18 @@ public partial class _CoinAndMedal : Component
     private int _coinShown = int.MinValue;
     private int _medalShown = -1;
 
+    // Saved coins the label does not show yet (a gift on its way), and the count-up that brings them in.
+    private int _held;
+    private int _countFrom;
+    private float _countTime, _countDuration;
+    private bool _counting;
+
+    /// <summary>Coins the coin hook paid since the run began (spending not taken off), plus gifts: what the level earned.</summary>
+    public int coinsEarnedInRun { get; private set; }
+
+    /// <summary>Called as a run starts from the start screen.</summary>
+    public void BeginRunTally() => coinsEarnedInRun = 0;
+
     protected override void OnCreated()
     {
         // The coin hook first: coins earned before the first frame are still saved.
@@ -80,6 +92,45 @@ public partial class _CoinAndMedal : Component
     public void UpdateTextCoin(int plus)
     {
         _DataGame.SaveCoinImmidiate(plus);
+        if (plus > 0) AddEarned(plus);
+        ShowCoin();
+    }
+
+    /// <summary>Coins already saved that the label leaves out until <see cref="CountUpHeld"/>.</summary>
+    public void HoldCoins(int coins)
+    {
+        _held += coins;
+        AddEarned(coins);
+        ShowCoin();
+    }
+
+    /// <summary>The held coins join the label, counting up over <paramref name="seconds"/>.</summary>
+    public void CountUpHeld(float seconds)
+    {
+        if (_held == 0) return;
+        _held = 0;
+        _countFrom = _coinShown;
+        _countTime = 0;
+        _countDuration = seconds;
+        _counting = seconds > 0;
+        ShowCoin();
+    }
+
+    private void AddEarned(int coins) => coinsEarnedInRun = (int)Math.Min(int.MaxValue, (long)coinsEarnedInRun + coins);
+
+    protected override void OnFrame()
+    {
+        if (!_counting) return;
+        _countTime += Scene.Time.DeltaTime;
+        _counting = _countTime < _countDuration;
+        ShowCoin();
+    }
+
+    // A gift that never arrived (the HUD went away) is shown at once.
+    protected override void OnDisabled()
+    {
+        _held = 0;
+        _counting = false;
         ShowCoin();
     }
 
@@ -105,7 +156,12 @@ public partial class _CoinAndMedal : Component
 
     private void ShowCoin()
     {
-        int coin = _DataGame.coin;
+        int coin = (int)Math.Clamp((long)_DataGame.coin - _held, int.MinValue, int.MaxValue);
+        if (_counting)
+        {
+            float t = _countTime / _countDuration;
+            coin = (int)(_countFrom + (coin - (long)_countFrom) * (1 - (1 - t) * (1 - t)));
+        }
         if (textCoin == null || _coinShown == coin) return;
         _coinShown = coin;
         textCoin.SetNumber(coin);
@@ -120,6 +176,9 @@ public partial class _CoinAndMedal : Component
 
     // The target is a whole number of medals; written as one, whatever the culture.
     private void ShowTarget() => textMedalTarget?.SetNumber((long)numMedalTarget);
+
+    /// <summary>Canvas position of the coin icon.</summary>
+    public Vector2 CoinCanvasPosition() => imaCoin?.GetComponent<RectTransform>()?.CanvasPosition ?? Vector2.Zero;
 
     private Vector2 PosCoin()
     {

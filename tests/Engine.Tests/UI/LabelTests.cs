@@ -161,4 +161,23 @@ public class LabelTests
 
         Assert.Equal(40, Assert.Single(Texts(scene)).FontSize, 3);
     }
+
+    [Fact]
+    public void An_outline_draws_a_rim_of_copies_behind_the_text_and_fades_with_it()
+    {
+        var (scene, label) = LabelIn(new RectF(0, 0, 400, 200), "ab", 40);
+        label.OutlineColor = Color.Black;
+        label.OutlineWidth = 5;
+        label.Color = new Color(1, 1, 1, 0.5f);
+
+        var texts = Texts(scene);
+
+        Assert.Equal(9, texts.Count);
+        Assert.All(texts, t => Assert.Equal("ab", t.Text));
+        var text = texts[^1];
+        Assert.Equal(Color.White with { A = 0.5f }, text.Color);
+        var rim = texts.GetRange(0, 8);
+        Assert.All(rim, t => Assert.Equal(new Color(0, 0, 0, 0.5f), t.Color));
+        Assert.All(rim, t => Assert.Equal(5, Vector2.Distance(t.Bounds.Min, text.Bounds.Min), 3));
+    }
 }
