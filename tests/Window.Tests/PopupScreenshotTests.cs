@@ -34,7 +34,7 @@ public class PopupScreenshotTests
         return (script, runner.FramesRun);
     }
 
-    private WindowShot Shoot(string file, PopupScript.Ending ending, bool online, long frames, Action<Scene>? first = null)
+    private WindowShot Shoot(string file, PopupScript.Ending ending, bool online, long frames, Action<Scene>? first = null, Action<Scene>? each = null)
     {
         var platform = PlatformServices.ForTests(online: online);
         var script = new PopupScript(ending);
@@ -43,6 +43,7 @@ public class PopupScreenshotTests
         {
             if (!firstDone) { firstDone = true; first?.Invoke(scene); }
             script.AfterStep(scene);
+            each?.Invoke(scene);
         });
         platform.Dispose();
         _output.WriteLine($"{file}: {shot.Path}");
@@ -80,6 +81,15 @@ public class PopupScreenshotTests
         static void TwoDeathsBefore(Scene scene) => scene.FindComponent<_GameController>(includeHidden: true)!.countDeathToShowGiftTurnOnInternet = 2;
         var (gift, _) = RehearseGift();
         Shoot("offline-gift.png", PopupScript.Ending.Decline, false, gift + 140, TwoDeathsBefore).AssertLooksDrawn();
+
+        // Opening the gift with no connection slides in the notice to turn the internet on; shot once it has settled.
+        long opened = gift + 120;
+        Shoot("offline-gift-notice.png", PopupScript.Ending.Decline, false, opened + (long)(_CompleteLevelUI.durationMoveWifi * 60) + 30, TwoDeathsBefore,
+            scene =>
+            {
+                if (scene.Time.FrameCount == opened && PopupButtons.TryFind(scene, PopupButtons.Video, out _))
+                    PopupButtons.Visible(scene).First(b => b.Name == PopupButtons.Video).Button.Click();
+            }).AssertLooksDrawn();
     }
 
     private static (long first, long frames) RehearseGift()

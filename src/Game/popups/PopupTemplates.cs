@@ -34,7 +34,7 @@ public static partial class PopupTemplates
     public sealed class Art
     {
         public required Font Font { get; init; }
-        public required Sprite Panel, Title, BtnCanClick, BtnCantClick, BtnVideo, BtnBlue, IconCoin, IconMedal, IconVideo, Gift, Halo, Notice, WifiOff;
+        public required Sprite Panel, Title, BtnCanClick, BtnCantClick, BtnVideo, BtnBlue, IconCoin, IconMedal, IconVideo, Gift, Halo, Notice, WifiOff, Toast;
 
         public static Art Load(ResourceStore store) => new()
         {
@@ -52,6 +52,7 @@ public static partial class PopupTemplates
             Halo = store.Load<Sprite>("Image/UI/halo"),
             Notice = store.Load<Sprite>("Image/UI/notice"),
             WifiOff = store.Load<Sprite>("Image/UI/icon-wifi-off"),
+            Toast = store.Load<Sprite>("Image/UI/toast"),
         };
     }
 
@@ -98,6 +99,9 @@ public static partial class PopupTemplates
     // The level-complete popup's picture row, high enough to leave the coins row its place above the video button.
     private const float FaceY = 630;
 
+    /// <summary>The "turn on the internet" notice's place in the level-complete body, over the gift.</summary>
+    public static readonly RectF WifiNoticeRect = new(40, FaceY + 60, BodyWidth - 80, 220);
+
     public static Template CompleteLevel(Art art) => new("UI_CompleteLevel", root =>
     {
         var (popupObject, body) = Shell(root, "CompleteLevelUI", art, "LEVEL COMPLETE");
@@ -126,6 +130,8 @@ public static partial class PopupTemplates
         var icon = Picture(video.Object, "Video Icon", new RectF(50, 40, 100, 100), art.IconVideo);
         popup.iconWatchVideo = icon.Object;
         popup.textInButtonVideo = Text(video.Object, "Text", "X2 REWARD", 68, Color.White, art.Font, new RectF(130, 0, 470, 180));
+        popup.rectTextVideoWithIcon = new RectF(130, 0, 470, 180);
+        popup.rectTextVideoAlone = new RectF(0, 0, 600, 180);
         popup.btnVideo = video;
         popup.isButtonScale = true;
         popup.btnScale = video;
@@ -134,14 +140,14 @@ public static partial class PopupTemplates
         popup.btnLeave = leave;
         popup.btnNoThanks = label;
 
-        // The notice slides in from the right over the body; its authored place is the body's middle.
-        var wifi = UiBuild.Element(body.Object, "TextWifi", new RectF(60, 900, BodyWidth - 120, 200));
+        // The notice slides in from the right onto the gift it is about: a dark card in the picture row, clear of
+        // the ribbon above and the buttons below.
+        var wifi = UiBuild.Element(body.Object, "TextWifi", WifiNoticeRect);
         var back = wifi.Object.AddComponent<Image>();
-        back.Sprite = art.Notice;
-        back.Color = Color.FromBytes(255, 248, 230);
+        back.Sprite = art.Toast;
         back.RaycastTarget = false;
-        Picture(wifi.Object, "Icon", new RectF(20, 45, 110, 110), art.WifiOff);
-        Text(wifi.Object, "Text", textWifi, 44, Ink, art.Font, new RectF(140, 10, BodyWidth - 300, 180));
+        Picture(wifi.Object, "Icon", new RectF(36, (WifiNoticeRect.Height - 110) / 2, 110, 110), art.WifiOff);
+        Text(wifi.Object, "Text", textWifi, 46, Color.White, art.Font, new RectF(170, 20, WifiNoticeRect.Width - 210, WifiNoticeRect.Height - 40));
         popup.textWifi = wifi;
 
         var medalSprite = art.IconMedal;

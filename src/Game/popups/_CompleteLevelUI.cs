@@ -51,6 +51,8 @@ public sealed class _CompleteLevelUI : _BasePopup
     public Label? textCoinsEarned;
     public RectTransform? textWifi;
     public Template? effectMedal;
+    /// <summary>The video button's text beside its icon, and across the button when the icon is hidden (the gift).</summary>
+    public RectF rectTextVideoWithIcon, rectTextVideoAlone;
 
     /// <summary>Where the medals fly to: the HUD's medal counter, in canvas units.</summary>
     public Vector2 posEndEffectMedal = new(150, 1830);
@@ -132,7 +134,7 @@ public sealed class _CompleteLevelUI : _BasePopup
         _medalFace = !notWifi;
         gift?.SetActive(notWifi);
         medal?.SetActive(!notWifi);
-        iconWatchVideo?.SetActive(!notWifi);
+        ShowVideoIcon(!notWifi);
         if (notWifi) SetText(textInButtonVideo, textOpenGift);
         else
         {
@@ -153,7 +155,7 @@ public sealed class _CompleteLevelUI : _BasePopup
             return;
         }
         SetText(textTitle, textGetGift);
-        iconWatchVideo?.SetActive(false);
+        ShowVideoIcon(false);
         SetText(btnNoThanks, textNoThanks);
     }
 
@@ -276,6 +278,14 @@ public sealed class _CompleteLevelUI : _BasePopup
             return;
         }
         _gameController.DoDisablePopupcomplete();
+    }
+
+    private void ShowVideoIcon(bool shown)
+    {
+        iconWatchVideo?.SetActive(shown);
+        var rect = shown ? rectTextVideoWithIcon : rectTextVideoAlone;
+        if (rect.Width > 0 && textInButtonVideo?.GetComponent<RectTransform>() is { } text)
+            text.SetBottomLeftRect(rect.X, rect.Y, rect.Width, rect.Height);
     }
 
     private void ShowCoinsEarned()

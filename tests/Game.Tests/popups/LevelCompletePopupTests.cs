@@ -1,3 +1,5 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
@@ -122,5 +124,38 @@ public class LevelCompletePopupTests
         Assert.True(run.RunUntil(() => !popup.Object.ActiveSelf, 200));
         run.Run(10);
         Assert.Equal(starts + 1, run.Platform.Analytics.Events.Count(e => e.Name == _EventAnalytics.eventStartLevel));
+    }
+
+    [Fact]
+    public void The_turn_on_the_internet_notice_lies_in_the_body_clear_of_the_ribbon_and_the_buttons()
+    {
+        using var run = Won(0, online: false);
+        var popup = run.Popup<_CompleteLevelUI>(_TypeCanvasGroup.UI_CompleteLevel);
+        run.Run(30); // opened
+        run.Tap(PopupButtons.Video);
+        run.Run((int)(_CompleteLevelUI.durationMoveWifi * 60) + 5);
+
+        var notice = popup.textWifi!;
+        Assert.True(notice.Object.ActiveSelf);
+        static RectF RectOf(SceneObject o) => o.GetComponent<RectTransform>()!.Rect;
+        static bool Inside(RectF inner, RectF outer) =>
+            inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.XMax <= outer.XMax + 0.01f && inner.YMax <= outer.YMax + 0.01f;
+        var body = popup.content!.Rect;
+        var ribbon = RectOf(popup.content.Object.Children[0]);
+        var shown = notice.Rect;
+        Assert.True(Inside(shown, body), $"notice {shown} in body {body}");
+        Assert.True(shown.YMax <= ribbon.Y, $"notice {shown} under the ribbon {ribbon}");
+        Assert.True(shown.Y >= RectOf(popup.btnVideo!.Object).YMax, "notice above the video button");
+        foreach (var child in notice.Object.Children) Assert.True(Inside(RectOf(child), shown), $"{child.Name} inside the notice");
+
+        // Light text on the dark card.
+        var text = notice.Object.GetComponentInChildren<Label>()!;
+        Assert.Equal(Color.White, text.Color);
+        Assert.Equal("toast", notice.GetComponent<Image>()!.Sprite!.Name);
+
+        // With its icon hidden the button's text is centred on the button.
+        var button = RectOf(popup.btnVideo!.Object);
+        var label = RectOf(popup.textInButtonVideo!.Object);
+        Assert.Equal(button.X + button.Width / 2, label.X + label.Width / 2, 1);
     }
 }

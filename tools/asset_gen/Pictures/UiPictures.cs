@@ -116,6 +116,14 @@ public static class UiPictures
             c.DrawRoundRect(new SKRect(28, 14, 36, 38), 4, 4, w);
             c.DrawCircle(32, 47, 4.5f, w);
         }));
+        // A dark card for short notices laid over a light popup body (the "turn on the internet" notice).
+        ctx.Save(Group, "Image/UI/toast", PaintContext.Draw(240, 150, c =>
+        {
+            using var card = Ink.RoundRect(8, 6, 224, 130, 46);
+            Ink.Shadow(c, card, 0, 5, 5, 80);
+            Ink.FillVertical(c, card, Ink.Hex("#53406A"), Ink.Hex("#3B2A4A"));
+            Ink.Stroke(c, card, Ink.Hex("#2A1D36"), 5);
+        }), new Sidecar { Slice = new[] { 60, 60, 60, 60 } });
         var barSlice = new Sidecar { Slice = new[] { 28, 28, 28, 28 } };
         ctx.Save(Group, "Image/UI/bar-back", PaintContext.Draw(600, 60, c => Bar(c, new SKColor(60, 40, 80, 120), true)), barSlice);
         ctx.Save(Group, "Image/UI/bar-fill-run", PaintContext.Draw(600, 60, c => Bar(c, Ink.Hex("#5DBB63"), false)), barSlice);
