@@ -25,6 +25,10 @@ public static class HudSceneParts
     public static readonly Color TextRim = Color.FromBytes(59, 42, 74, 230);
     public static readonly Color CoinRim = Color.FromBytes(122, 72, 18, 235);
 
+    /// <summary>The shade behind the HUD band: from the top of the screen down past the level bar.</summary>
+    public static readonly RectF HudShadeRect = new(0, 1540, Canvas.ReferenceWidth, Canvas.ReferenceHeight - 1540);
+    public static readonly Color HudShadeTint = Color.FromBytes(24, 16, 40, 190);
+
     private static void Outline(Label label, Color rim, float width)
     {
         label.OutlineColor = rim;
@@ -42,6 +46,7 @@ public static class HudSceneParts
 
         hud.imaCoin = UiBuild.Image(coins, "IconCoin", new RectF(660, 1800, 90, 90), Color.White, store.Load<Sprite>("Image/UI/icon-coin"));
         hud.textCoin = UiBuild.Label(coins, "Coin", new RectF(760, 1800, 280, 90), "0", 60, CoinGold, font, HorizontalAlign.Left);
+        Outline(hud.textCoin, CoinRim, 4);
 
         UiBuild.Image(coins, "IconMedal", new RectF(40, 1800, 90, 90), Color.White, store.Load<Sprite>("Image/UI/icon-medal"));
         var back = UiBuild.Image(coins, "BarMedal", new RectF(140, 1815, 320, 60), Color.White, store.Load<Sprite>("Image/UI/bar-back"));
@@ -49,8 +54,9 @@ public static class HudSceneParts
         fill.FillAmount = 0;
         hud.barRunMedal = fill;
         hud.textMedalCurrent = UiBuild.Label(coins, "MedalCurrent", new RectF(140, 1815, 150, 60), "0", 44, Color.White, font, HorizontalAlign.Right);
-        UiBuild.Label(coins, "MedalSlash", new RectF(290, 1815, 20, 60), "/", 44, Color.White, font);
+        var slash = UiBuild.Label(coins, "MedalSlash", new RectF(290, 1815, 20, 60), "/", 44, Color.White, font);
         hud.textMedalTarget = UiBuild.Label(coins, "MedalTarget", new RectF(310, 1815, 150, 60), "20", 44, Color.White, font, HorizontalAlign.Left);
+        foreach (var medalText in new[] { hud.textMedalCurrent, slash, hud.textMedalTarget }) Outline(medalText, TextRim, 3);
         return coins;
     }
 
@@ -66,12 +72,18 @@ public static class HudSceneParts
         var hud = UiBuild.Stretched(perfectObject, "DistanceUI").Object;
         var distance = hud.AddComponent<_DistanceUI>();
 
+        // A tall tower or a hanging trap can reach the top of the screen: a soft shade under the HUD band and rims
+        // on its numbers keep it readable over whatever the world puts there. The camera is left as it is.
+        var shade = UiBuild.Image(hud, "HudShade", HudShadeRect, HudShadeTint, store.Load<Sprite>("Image/UI/hud-shade"));
+        shade.RaycastTarget = false;
+
         var barBack = UiBuild.Image(hud, "BarRun", new RectF(250, 1650, 580, 56), Color.White, store.Load<Sprite>("Image/UI/bar-back"));
         distance.imaBarrun = UiBuild.Image(barBack.Object, "Fill", new RectF(0, 0, 580, 56), Color.White, store.Load<Sprite>("Image/UI/bar-fill-run"));
         distance.mapCurrent = LevelBadge(hud, "LevelCurrent", 140, store.Load<Sprite>("Image/UI/level-current"), "1", font);
         distance.mapNext = LevelBadge(hud, "LevelNext", 820, store.Load<Sprite>("Image/UI/level-next"), "2", font);
 
         distance.textScore = UiBuild.Label(hud, _PerfectController.nameTextScore, new RectF(0, ScoreY - 70, Canvas.ReferenceWidth, 140), "0", 120, ScoreWhite, font);
+        Outline(distance.textScore, TextRim, 7);
 
         var booster = UiBuild.Stretched(hud, "Booster").Object;
         var badge = store.Load<Sprite>("Image/UI/btn-can-click");
@@ -168,6 +180,7 @@ public static class HudSceneParts
         var label = UiBuild.Label(badge.Object, "Map", new RectF(inset, 0, LevelBadgeTextWidth, LevelBadgeSize), text, 54, Color.White, font);
         label.WordWrap = false;
         label.ShrinkToFit = true;
+        Outline(label, TextRim, 4);
         return label;
     }
 

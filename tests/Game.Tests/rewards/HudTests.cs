@@ -132,6 +132,34 @@ public class HudTests
     }
 
     [Fact]
+    public void The_HUD_band_has_a_soft_shade_under_it_and_its_numbers_have_rims_so_the_world_cannot_hide_them()
+    {
+        using var run = Run();
+        run.StartRun();
+        var hud = Distance(run);
+        var coins = Coins(run);
+        foreach (var label in new[] { hud.textScore!, hud.mapCurrent!, hud.mapNext!, coins.textCoin!, coins.textMedalCurrent!, coins.textMedalTarget! })
+        {
+            Assert.True(label.OutlineColor.A > 0.5f && label.OutlineWidth >= 3, $"{label.Object.Name} has a rim");
+            Assert.True(Luminance(label.OutlineColor) < Luminance(label.Color) - 0.3f, $"{label.Object.Name}'s rim is darker than its text");
+        }
+
+        // The shade is the first thing the play HUD draws, covers the band from the top of the screen to below the
+        // level bar, and lets taps through to the game.
+        var shade = hud.Object.Children[0].GetComponent<Image>()!;
+        Assert.False(shade.RaycastTarget);
+        var band = shade.GetComponent<RectTransform>()!.Rect;
+        Assert.Equal(Canvas.ReferenceHeight, band.YMax, 1);
+        foreach (var part in new[] { hud.mapCurrent!.Object.Parent!, hud.imaBarrun!.Object.Parent!, hud.textBoosterCoin!.Object.Parent!, coins.textCoin!.Object })
+        {
+            var r = part.GetComponent<RectTransform>()!.Rect;
+            Assert.True(r.Y >= band.Y && r.X >= band.X && r.XMax <= band.XMax, $"{part.Name} lies on the shade");
+        }
+    }
+
+    private static float Luminance(Engine.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    [Fact]
     public void The_booster_reads_X5_from_the_first_frame_hides_when_asked_and_is_back_when_the_HUD_shows_again()
     {
         using var run = Run();

@@ -124,6 +124,13 @@ public static class UiPictures
             Ink.FillVertical(c, card, Ink.Hex("#53406A"), Ink.Hex("#3B2A4A"));
             Ink.Stroke(c, card, Ink.Hex("#2A1D36"), 5);
         }), new Sidecar { Slice = new[] { 60, 60, 60, 60 } });
+        // The soft shade behind the HUD band at the top of the screen in play: white, fading out downwards (tinted in the game).
+        ctx.Save(Group, "Image/UI/hud-shade", PaintContext.Draw(8, 256, c =>
+        {
+            using var shade = new SKPath();
+            shade.AddRect(new SKRect(0, 0, 8, 256));
+            Ink.FillVertical(c, shade, new SKColor(255, 255, 255, 170), new SKColor(255, 255, 255, 0));
+        }));
         var barSlice = new Sidecar { Slice = new[] { 28, 28, 28, 28 } };
         ctx.Save(Group, "Image/UI/bar-back", PaintContext.Draw(600, 60, c => Bar(c, new SKColor(60, 40, 80, 120), true)), barSlice);
         ctx.Save(Group, "Image/UI/bar-fill-run", PaintContext.Draw(600, 60, c => Bar(c, Ink.Hex("#5DBB63"), false)), barSlice);
