@@ -20,7 +20,8 @@ namespace Tumblepaw.Window.Tests;
 /// </summary>
 public sealed class ShopScript
 {
-    public const long CatShot = 250, PlatformShot = 480, SettingsShot = 600, RunStarts = 680;
+    // An unlock holds the shop for its "you got" moment (GotShot), so each choice waits for it to end.
+    public const long GotShot = 200, CatShot = 275, PlatformShot = 520, SettingsShot = 610, RunStarts = 680;
 
     public byte? NewSkin, NewPlatform;
 
@@ -48,17 +49,17 @@ public sealed class ShopScript
                 cats!.btnUnlock!.GetComponent<Button>()!.Click();
                 NewSkin = _DataGame.listThemeCats[^1];
                 break;
-            case 260: Icon(cats!, NewSkin!.Value).Click(); break;
+            case 285: Icon(cats!, NewSkin!.Value).Click(); break;
             case 320: c.OnClickThemePlatform(); break;
             case 360: platforms!.viewScrollRect.OnClickLeftOrRight(false); break;
             case 400:
                 platforms!.btnUnlock!.GetComponent<Button>()!.Click();
                 NewPlatform = _DataGame.listThemePlatform[^1];
                 break;
-            case 420: Icon(platforms!, NewPlatform!.Value).Click(); break;
-            case 490: platforms!.btnClose!.Click(); break;
-            case 540: c.OnClickSettings(); break;
-            case 610: c.OnClickSettings(); break;
+            case 490: Icon(platforms!, NewPlatform!.Value).Click(); break;
+            case 530: platforms!.btnClose!.Click(); break;
+            case 560: c.OnClickSettings(); break;
+            case 620: c.OnClickSettings(); break;
             case RunStarts:
                 var bird = c.bird;
                 if (bird.state is _BirdStateStartPlayGame { IsGround: true } && !bird.isAnyPopupshow)
@@ -105,6 +106,7 @@ public class ShopScreenshotTests
         }
 
         TestDisplay.Require();
+        Shoot("shop-got.png", 1, ShopScript.GotShot).AssertLooksDrawn();
         Shoot("shop-cats.png", 1, ShopScript.CatShot).AssertLooksDrawn();
         Shoot("shop-platforms.png", 1, ShopScript.PlatformShot).AssertLooksDrawn();
         Shoot("settings.png", 1, ShopScript.SettingsShot).AssertLooksDrawn();

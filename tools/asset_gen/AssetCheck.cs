@@ -25,11 +25,12 @@ public static class AssetCheck
             foreach (string s in Sounds) Need(root, $"Sound/{s}.wav", problems);
         if (!pictures) return problems;
 
-        foreach (string p in new[] { "Image/Dot/black-dot", "Image/Dot/white-dot", "Image/ItemCover/item-hold", "Image/ItemCover/item-cover", "Image/Cage/cage-closed", "Image/Cage/cage-opened", "Image/Tutorial/tut_1" })
+        foreach (string p in new[] { "Image/Dot/black-dot", "Image/Dot/white-dot", "Image/ItemCover/item-hold", "Image/ItemCover/item-cover", "Image/ItemCover/item-bars", "Image/Cage/cage-closed", "Image/Cage/cage-opened", "Image/Tutorial/tut_1" })
             Need(root, p + ".png", problems);
         foreach (string name in SkinPaths)
         {
             string asset = $"Image/Themecat/{name}.json";
+            Need(root, $"Image/Themecat/{name}/silhouette.png", problems);
             if (!Need(root, asset, problems)) continue;
             using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, asset)));
             foreach (string field in new[] { "animator", "cat", "block", "iconCat" }) Sprite(root, asset, doc.RootElement, field, problems);

@@ -30,7 +30,7 @@ public static class ShopTemplates
     public sealed class Art
     {
         public required Font Font { get; init; }
-        public required Sprite Panel, Title, BtnCanClick, BtnCantClick, BtnVideo, IconCoin, IconVideo, IconClose, Notice, Tick, Hold, Cover, Dot;
+        public required Sprite Panel, Title, BtnCanClick, BtnCantClick, BtnVideo, IconCoin, IconVideo, IconClose, Notice, Tick, Hold, Cover, Bars, Dot, Toast, Halo;
         public required Texture ArrowLeft, ArrowRight;
 
         public static Art Load(ResourceStore store) => new()
@@ -48,6 +48,9 @@ public static class ShopTemplates
             Tick = store.Load<Sprite>("Image/UI/tick"),
             Hold = store.Load<Sprite>(_SpriteCache.pathItemHold),
             Cover = store.Load<Sprite>(_SpriteCache.pathItemCover),
+            Bars = store.Load<Sprite>(_SpriteCache.pathItemBars),
+            Toast = store.Load<Sprite>("Image/UI/toast"),
+            Halo = store.Load<Sprite>("Image/UI/halo"),
             Dot = store.Load<Sprite>(_SpriteCache.pathDotBlack),
             ArrowLeft = store.Load<Texture>("Image/UI/arrow-left"),
             ArrowRight = store.Load<Texture>("Image/UI/arrow-right"),
@@ -135,6 +138,11 @@ public static class ShopTemplates
             var icon = Centred(cage, "Icon", CageSize / 2, CageSize / 2 + 6, IconSize, IconSize);
             icon.AddComponent<Image>().PreserveAspect = true;
             icon.AddComponent<Button>();
+            // A locked cage shows the shape of what it holds behind its bars; neither takes a tap.
+            var shape = Picture(cage, "Silhouette", new RectF((CageSize - IconSize) / 2, (CageSize - IconSize) / 2 + 6, IconSize, IconSize), art.Cover);
+            shape.Object.SetActive(false);
+            var bars = Picture(cage, "Bars", new RectF(0, 0, CageSize, CageSize), art.Bars);
+            bars.Object.SetActive(false);
             cages[i] = image;
         }
         shop.imageCage = cages;
@@ -171,6 +179,28 @@ public static class ShopTemplates
         var close = Centred(body.Object, ShopButtons.Close, BodyWidth - 40, BodyHeight - 20, 130, 130);
         close.AddComponent<Image>().Sprite = art.IconClose;
         shop.btnClose = close.AddComponent<Button>();
+
+        shop.contentGroup = body.Object.AddComponent<CanvasGroup>();
+        BuildGot(shop, body, art);
+    }
+
+    public const string textGot = "YOU GOT";
+
+    // Over the grid, last in the body so it draws on top: the new theme big, with its name. It catches taps while shown.
+    private static void BuildGot(_PopupThemeController shop, RectTransform body, Art art)
+    {
+        var got = Centred(body.Object, "Got", BodyWidth / 2, 300 + PageHeight / 2, PageWidth - 40, PageHeight - 40);
+        var card = got.AddComponent<Image>();
+        card.Sprite = art.Toast;
+        var size = new Vector2(PageWidth - 40, PageHeight - 40);
+        Picture(got, "Halo", new RectF(size.X / 2 - 260, 150, 520, 520), art.Halo);
+        shop.textGotTitle = UiBuild.Label(got, "Caption", new RectF(0, size.Y - 150, size.X, 110), textGot, 84, Color.White, art.Font);
+        shop.imageGot = Picture(got, "Icon", new RectF(size.X / 2 - 170, 190, 340, 340), art.Cover);
+        shop.textGotName = UiBuild.Label(got, "Name", new RectF(20, 50, size.X - 40, 120), "", 64, Gold, art.Font);
+        shop.textGotName.ShrinkToFit = true;
+        shop.textGotName.WordWrap = false;
+        shop.got = got;
+        got.SetActive(false);
     }
 
     private static (SceneObject popup, RectTransform body) Shell(SceneObject root, string popupName, Art art, string title) =>

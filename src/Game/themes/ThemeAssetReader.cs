@@ -63,6 +63,20 @@ public static class ThemeAssetReader
         return (store.Load<TileAsset>(platform), store.Load<TileAsset>(platformBase));
     }
 
+    /// <summary>The theme's "title" (its name for people), or empty when it has none or cannot be read.</summary>
+    public static string Title(ResourceStore store, string path)
+    {
+        try
+        {
+            using var file = Open(store, path);
+            return file.Root.TryGet("title", out var title) && title.Kind == JsonValueKind.String ? title.AsString() : "";
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            return "";
+        }
+    }
+
     /// <summary>Whether a load failed because a resource is missing or damaged (rather than a fault in the code).</summary>
     public static bool IsDamage(Exception e) => e is IOException or InvalidDataException or ResourceFormatException;
 

@@ -22,6 +22,10 @@ public abstract class _PopupThemeController : _BasePopup
 {
     public const int cagesPerPage = 9;
     public const float maxSettleWait = 2f;
+    public const float durationGotPop = 0.25f;
+    public const float durationGot = 1.3f;
+    /// <summary>A locked platform's tile, dimmed toward the cage's violet behind the bars.</summary>
+    public static readonly Color tintLockedPicture = new(0.55f, 0.5f, 0.72f, 0.9f);
     public const string routineGroup = "a";
 
     // Authored.
@@ -35,6 +39,12 @@ public abstract class _PopupThemeController : _BasePopup
     public SceneObject? noticeBtnRandom;
     public _ViewScrollRect viewScrollRect = null!;
     public Sprite? spCanClick, spCantClick;
+    /// <summary>The body's controls; not interactable during the "you got" moment.</summary>
+    public CanvasGroup? contentGroup;
+    /// <summary>The "you got" moment: its card, the new theme's picture and name.</summary>
+    public SceneObject? got;
+    public Image? imageGot;
+    public Label? textGotTitle, textGotName;
 
     /// <summary>The unlock roll; seeded, so a replayed run unlocks the same themes.</summary>
     public DeterministicRandom random = new(0x5C0FFEEu);
@@ -149,6 +159,7 @@ public abstract class _PopupThemeController : _BasePopup
                 {
                     iconTheme[i]?.SetActive(false);
                     cage.Sprite = covers[1];
+                    ShowLocked((byte)i, true);
                 }
             }
             isLoadSprite = true;
@@ -158,8 +169,27 @@ public abstract class _PopupThemeController : _BasePopup
             if (i < lengthTheme && i < imageCage.Length) OpenCage(i, covers[0]);
     }
 
+    // The second and third children of a cage: the silhouette of its theme and the bars in front.
+    private void ShowLocked(byte i, bool locked)
+    {
+        var children = imageCage[i].Object.Children;
+        if (children.Count < 3) return;
+        if (locked && children[1].GetComponent<Image>() is { } shape)
+        {
+            var (sprite, tint) = SilhouetteOf(i);
+            shape.Sprite = sprite;
+            shape.Color = tint;
+        }
+        children[1].SetActive(locked);
+        children[2].SetActive(locked);
+    }
+
+    /// <summary>What a locked cage shows of its theme, and in what tint.</summary>
+    protected abstract (Sprite Sprite, Color Tint) SilhouetteOf(byte index);
+
     private void OpenCage(byte i, Sprite? openCover)
     {
+        ShowLocked(i, false);
         imageCage[i].Sprite = openCover;
         if (iconTheme[i] is not { } icon) return;
         icon.SetActive(true);
@@ -208,25 +238,61 @@ public abstract class _PopupThemeController : _BasePopup
             yield return null;
             waited += GameTime.FrameDuration;
         }
-        Unlock();
+        if (Unlock() is byte index)
+        {
+            // The shop goes on once the new theme has been shown.
+            ShowGot(index);
+            yield return Wait.Seconds(durationGot);
+            HideGot();
+        }
         _unlockPending = false;
     }
 
-    /// <summary>Buys one random locked theme of the page shown, if the balance still covers the price.</summary>
-    private void Unlock()
+    /// <summary>The name the theme's data asset gives it, for the "you got" moment (empty when it has none).</summary>
+    protected abstract string TitleOf(byte index);
+
+    private void ShowGot(byte index)
+    {
+        if (got == null) return;
+        if (contentGroup != null) contentGroup.Interactable = false;
+        if (imageGot != null) imageGot.Sprite = IconOf(index);
+        if (textGotName != null) textGotName.Text = TitleOf(index).ToUpperInvariant();
+        got.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        got.SetActive(true);
+        Tween.To(got.Transform, static t => t.LocalScale, static (t, v) => t.LocalScale = v, System.Numerics.Vector3.One, durationGotPop).WithEase(Ease.OutBack);
+        _cam.PLaySound(_TypeSound.Perfect, 6);
+    }
+
+    private void HideGot()
+    {
+        if (contentGroup != null) contentGroup.Interactable = true;
+        if (got == null) return;
+        Tween.KillTweensOf(got.Transform);
+        got.SetActive(false);
+    }
+
+    protected override void OnDisabled()
+    {
+        HideGot();
+        base.OnDisabled();
+    }
+
+    /// <summary>Buys one random locked theme of the page shown, if the balance still covers the price; returns it.</summary>
+    private byte? Unlock()
     {
         var owned = Owned();
         var candidates = ListThemeUnlockAtIndexGrid(viewScrollRect.IndexGrid, lengthTheme, owned);
-        if (candidates.Count == 0) return;
+        if (candidates.Count == 0) return null;
         var priceRule = _DataGame.priceThemeHandler;
-        if (priceRule == null) return;
+        if (priceRule == null) return null;
         int price = priceRule(owned.Count);
         // The balance may have changed since the button was enabled: never spend below 0.
-        if (_DataGame.coin < price) return;
+        if (_DataGame.coin < price) return null;
 
         byte index = candidates[(int)(random.NextUInt() % (uint)candidates.Count)];
         var covers = _SingletonLazy<_SpriteCache>.Instance.LoadSpriteItemCover();
         imageCage[index].Sprite = covers[0];
+        ShowLocked(index, false);
         if (iconTheme[index] is { } icon)
         {
             icon.SetActive(true);
@@ -240,6 +306,7 @@ public abstract class _PopupThemeController : _BasePopup
         UpdateTextCoin();
         BindIcon(index);
         _MenuUI.InitEffectHanlder?.Invoke();
+        return index;
     }
 
     public virtual void SwapTheme(byte index) { }

@@ -14,6 +14,8 @@ public partial class _SpriteCache
     public const string pathDotWhite = "Image/Dot/white-dot";
     public const string pathItemHold = "Image/ItemCover/item-hold";
     public const string pathItemCover = "Image/ItemCover/item-cover";
+    public const string pathItemBars = "Image/ItemCover/item-bars";
+    public const string nameSilhouette = "/silhouette";
 
     /// <summary>Page dots: 0 other pages, 1 the current page; empty until first loaded.</summary>
     public Sprite?[] dot = new Sprite?[2];
@@ -55,6 +57,18 @@ public partial class _SpriteCache
             return load(store, defaultPath);
         }
     }
+
+    /// <summary>The pale shape of a skin shown in its locked cage; null when the skin has none (the icon is dimmed instead).</summary>
+    public Sprite? LoadSilhouetteCat(_ThemeCat theme)
+    {
+        string path = PathThemeCat(theme) + nameSilhouette;
+        return Store.Exists(path) ? Store.Load<Sprite>(path) : null;
+    }
+
+    /// <summary>The bars laid over a locked cage.</summary>
+    public Sprite LoadSpriteItemBars() => itemBars ??= Store.Load<Sprite>(pathItemBars);
+
+    private Sprite? itemBars;
 
     public Sprite?[] LoadSpriteDot()
     {

@@ -49,6 +49,15 @@ public sealed class _ThemeCatUI : _PopupThemeController
     protected override Sprite IconOf(byte index) =>
         _SingletonLazy<_SpriteCache>.Instance.LoadDataThemeCat(_SingletonLazy<_ConvertEnum<_ThemeCat>>.Instance.ConvertByteToEnum(index)).iconCat;
 
+    protected override (Sprite Sprite, Color Tint) SilhouetteOf(byte index)
+    {
+        var theme = _SingletonLazy<_ConvertEnum<_ThemeCat>>.Instance.ConvertByteToEnum(index);
+        return _SingletonLazy<_SpriteCache>.Instance.LoadSilhouetteCat(theme) is { } shape ? (shape, Color.White) : (IconOf(index), tintLockedPicture);
+    }
+
+    protected override string TitleOf(byte index) =>
+        ThemeAssetReader.Title(Scene.Services.Get<Engine.Resources.ResourceStore>(), _SpriteCache.PathThemeCat(_SingletonLazy<_ConvertEnum<_ThemeCat>>.Instance.ConvertByteToEnum(index)));
+
     public override void SwapTheme(byte index)
     {
         if (isLocked) return;

@@ -43,6 +43,11 @@ public sealed class _ThemePlatformUI : _PopupThemeController
     protected override Sprite IconOf(byte index) =>
         _SingletonLazy<_SpriteCache>.Instance.LoadDataPlatform(_SingletonLazy<_ConvertEnum<_ThemePlatform>>.Instance.ConvertByteToEnum(index)).platform;
 
+    protected override (Sprite Sprite, Color Tint) SilhouetteOf(byte index) => (IconOf(index), tintLockedPicture);
+
+    protected override string TitleOf(byte index) =>
+        ThemeAssetReader.Title(Scene.Services.Get<Engine.Resources.ResourceStore>(), _SpriteCache.PathPlatform(_SingletonLazy<_ConvertEnum<_ThemePlatform>>.Instance.ConvertByteToEnum(index)));
+
     public override void SwapTheme(byte index)
     {
         if (isLocked) return;

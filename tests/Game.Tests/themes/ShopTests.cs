@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
@@ -361,5 +362,87 @@ public class ShopTests
             .Move(f + 3, at + new Vector2(dx, 0))
             .Release(f + 4);
         run.Runner.Run(5, script);
+    }
+
+    [Fact]
+    public void Locked_cages_show_the_shape_of_their_skin_behind_bars_and_open_ones_and_empty_slots_do_not()
+    {
+        using var run = Ready(0, ownedCats: [0, 3]);
+        var shop = OpenCats(run);
+        var shapes = new HashSet<Engine.Rendering.Texture>();
+        for (int i = 0; i < shop.imageCage.Length; i++)
+        {
+            var parts = shop.imageCage[i].Object.Children;
+            bool owned = i is 0 or 3, exists = i < _CheckCodition.countThemeCat;
+            Assert.Equal(owned, parts[0].ActiveSelf);
+            Assert.Equal(exists && !owned, parts[1].ActiveSelf);
+            Assert.Equal(exists && !owned, parts[2].ActiveSelf);
+            if (!exists || owned) continue;
+            var shape = parts[1].GetComponent<Image>()!;
+            Assert.Equal("silhouette", shape.Sprite!.Name);
+            Assert.False(shape.RaycastTarget);
+            shapes.Add(shape.Sprite.Texture);
+        }
+        // Each locked skin shows its own shape, not one picture for all.
+        Assert.Equal(_CheckCodition.countThemeCat - 2, shapes.Count);
+        // Only the owned skins' icons take a tap.
+        Assert.Equal(2, PopupButtons.Visible(run.Scene).Count(b => b.Name == "Icon"));
+    }
+
+    [Fact]
+    public void A_locked_platform_shows_its_own_tile_dimmed_behind_bars()
+    {
+        using var run = Ready(0);
+        var shop = OpenPlatforms(run);
+        var shape = shop.imageCage[5].Object.Children[1].GetComponent<Image>()!;
+        Assert.True(shape.Object.ActiveSelf);
+        Assert.Same(_SingletonLazy<_SpriteCache>.Instance.LoadDataPlatform((_ThemePlatform)5).platform, shape.Sprite);
+        Assert.Equal(_PopupThemeController.tintLockedPicture, shape.Color);
+    }
+
+    [Fact]
+    public void An_unlock_shows_what_was_got_with_its_name_and_holds_the_shop_until_the_moment_ends()
+    {
+        using var run = Ready(100_000);
+        var shop = OpenCats(run);
+        run.Tap(ShopButtons.Unlock);
+        run.Run(2);
+        byte got = _DataGame.listThemeCats[^1];
+
+        // Bought and saved at once; the moment shows it and the shop takes no tap meanwhile.
+        Assert.Equal(100_000 - 2000, run.Platform.Save.Load<int>(_KeyDataGame.keyCoin));
+        Assert.True(shop.got!.ActiveSelf);
+        Assert.Equal(ShopTemplates.textGot, shop.textGotTitle!.Text);
+        Assert.Same(_SingletonLazy<_SpriteCache>.Instance.LoadDataThemeCat((_ThemeCat)got).iconCat, shop.imageGot!.Sprite);
+        var title = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameRun.ResourceStoreRoot, _SpriteCache.PathThemeCat((_ThemeCat)got) + ".json")))
+            .RootElement.GetProperty("title").GetString()!;
+        Assert.Equal(title.ToUpperInvariant(), shop.textGotName!.Text);
+        Assert.True(shop.isUnlockPending);
+        Assert.Empty(PopupButtons.Visible(run.Scene));
+        shop.imageCage[got].Object.Children[0].GetComponent<Button>()!.Click();
+        Assert.Equal(0, _DataGame.themeCat);
+
+        // Then the shop goes on: the new skin can be worn.
+        Assert.True(run.RunUntil(() => !shop.isUnlockPending, (int)(_PopupThemeController.durationGot * 60) + 10));
+        Assert.False(shop.got.ActiveSelf);
+        Assert.Contains(PopupButtons.Visible(run.Scene), b => b.Name == ShopButtons.Close);
+        shop.imageCage[got].Object.Children[0].GetComponent<Button>()!.Click();
+        Assert.Equal(got, _DataGame.themeCat);
+    }
+
+    [Fact]
+    public void A_shop_closed_during_the_moment_opens_again_without_it()
+    {
+        using var run = Ready(100_000);
+        var shop = OpenCats(run);
+        run.Tap(ShopButtons.Unlock);
+        run.Run(2);
+        Assert.True(shop.got!.ActiveSelf);
+        _GameController.HidePopupButton!();
+        run.Run(60);
+        shop = OpenCats(run);
+        Assert.False(shop.got!.ActiveSelf);
+        Assert.False(shop.isUnlockPending);
+        Assert.True(shop.contentGroup!.Interactable);
     }
 }

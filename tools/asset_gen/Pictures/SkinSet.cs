@@ -4,7 +4,8 @@ namespace Tumblepaw.AssetGen;
 
 /// <summary>
 /// Per skin: the data asset "Image/Themecat/NAME" (.json) and its pictures in "Image/Themecat/NAME/":
-/// cat (sprite sheet with the animation data), block (the box) and icon (the shop icon).
+/// cat (sprite sheet with the animation data), block (the box), icon (the shop icon) and silhouette (the icon's cat
+/// in one flat colour, shown in its locked cage).
 /// </summary>
 public static class SkinSet
 {
@@ -21,6 +22,7 @@ public static class SkinSet
             ctx.Save(Group, dir + "/cat", sheet, sidecar, PaintContext.Crop(sheet, new SKRectI(0, 0, f, f), new SKRectI(f * CatPainter.RunFrames * 2, 0, f * (CatPainter.RunFrames * 2 + 1), f)));
             ctx.Save(Group, dir + "/block", PaintContext.Draw(BoxPainter.Size, BoxPainter.Size, c => BoxPainter.Draw(c, s)));
             ctx.Save(Group, dir + "/icon", DrawIcon(s));
+            ctx.Save(Group, dir + "/silhouette", DrawSilhouette(s));
             ctx.SaveJson(dir, new ThemeCatAsset
             {
                 Animator = dir + "/cat",
@@ -74,6 +76,22 @@ public static class SkinSet
             },
         };
         return (bmp, sidecar);
+    }
+
+    /// <summary>The icon's cat, gear and all, in one pale colour on nothing: a hint of what a locked cage holds.</summary>
+    private static SKBitmap DrawSilhouette(SkinStyle s)
+    {
+        return PaintContext.Draw(IconSize, IconSize, c =>
+        {
+            c.SaveLayer();
+            c.Translate(2, 4);
+            c.Scale(1.15f);
+            CatPainter.Draw(c, s, 0, CatPainter.Eyes.Open);
+            c.ResetMatrix();
+            using var flat = new SKPaint { Color = Ink.Hex("#D8CFF0"), BlendMode = SKBlendMode.SrcIn };
+            c.DrawRect(new SKRect(0, 0, IconSize, IconSize), flat);
+            c.Restore();
+        });
     }
 
     private static SKBitmap DrawIcon(SkinStyle s)

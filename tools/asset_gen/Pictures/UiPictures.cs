@@ -146,6 +146,7 @@ public static class UiPictures
         ctx.Save(Group, "Image/Dot/white-dot", PaintContext.Draw(36, 36, c => { using var d = Ink.Circle(18, 18, 14); Ink.Shadow(c, d, 0, 2, 2, 70); Ink.Fill(c, d, SKColors.White); Ink.Stroke(c, d, Gold, 3); }));
         ctx.Save(Group, "Image/ItemCover/item-hold", PaintContext.Draw(200, 200, c => ShopCage(c, true)));
         ctx.Save(Group, "Image/ItemCover/item-cover", PaintContext.Draw(200, 200, c => ShopCage(c, false)));
+        ctx.Save(Group, "Image/ItemCover/item-bars", PaintContext.Draw(200, 200, ShopCageBars));
         ctx.Save(Group, "Image/Cage/cage-closed", PaintContext.Draw(260, 300, c => GameCage(c, false, ctx.Font)));
         ctx.Save(Group, "Image/Cage/cage-opened", PaintContext.Draw(260, 300, c => GameCage(c, true, ctx.Font)));
     }
@@ -485,21 +486,33 @@ public static class UiPictures
             Ink.Stroke(c, frame, Gold, 8);
             return;
         }
+        // The back of a closed cage: what it holds is shown on it, then the bars in front (item-bars).
         Ink.FillVertical(c, frame, Ink.Hex("#8D83A8"), Ink.Hex("#6C6288"));
+        Ink.Stroke(c, frame, Ink.Hex("#4D4466"), 8);
+    }
+
+    /// <summary>The bars laid over a closed cage's silhouette, with a small padlock at the bottom.</summary>
+    private static void ShopCageBars(SKCanvas c)
+    {
+        using var frame = Ink.RoundRect(8, 8, 184, 184, 30);
         c.Save();
         c.ClipPath(frame, SKClipOperation.Intersect, true);
-        for (int i = 1; i < 5; i++) Ink.Line(c, i * 40, 0, i * 40, 200, new SKColor(255, 255, 255, 60), 8);
+        for (int i = 1; i < 5; i++)
+        {
+            Ink.Line(c, i * 40, 0, i * 40, 200, new SKColor(77, 68, 102, 150), 10);
+            Ink.Line(c, i * 40 - 2, 0, i * 40 - 2, 200, new SKColor(255, 255, 255, 70), 3);
+        }
         c.Restore();
         Ink.Stroke(c, frame, Ink.Hex("#4D4466"), 8);
         using var shackle = new SKPath();
-        shackle.AddArc(new SKRect(78, 58, 122, 104), 180, 180);
-        Ink.Stroke(c, shackle, Ink.Hex("#4D4466"), 14);
-        Ink.Stroke(c, shackle, Ink.Hex("#D5D2E0"), 8);
-        using var body = Ink.RoundRect(66, 82, 68, 58, 14);
-        Ink.Blob(c, body, Gold, 5);
-        using var hole = Ink.Circle(100, 106, 7);
+        shackle.AddArc(new SKRect(84, 128, 116, 160), 180, 180);
+        Ink.Stroke(c, shackle, Ink.Hex("#4D4466"), 11);
+        Ink.Stroke(c, shackle, Ink.Hex("#D5D2E0"), 6);
+        using var body = Ink.RoundRect(76, 144, 48, 40, 10);
+        Ink.Blob(c, body, Gold, 4);
+        using var hole = Ink.Circle(100, 160, 5);
         Ink.Fill(c, hole, Ink.Hex("#7A4A00"));
-        Ink.Line(c, 100, 108, 100, 124, Ink.Hex("#7A4A00"), 6);
+        Ink.Line(c, 100, 161, 100, 172, Ink.Hex("#7A4A00"), 4);
     }
 
     /// <summary>Mini-game cage: a round-topped cage with a question mark, or with its door up and coins inside.</summary>
