@@ -87,10 +87,13 @@ public static class HudSceneParts
 
         var booster = UiBuild.Stretched(hud, "Booster").Object;
         var badge = store.Load<Sprite>("Image/UI/btn-can-click");
-        var coinBadge = UiBuild.Image(booster, "BoosterCoin", new RectF(880, 1715, 170, 90), Color.White, badge);
-        distance.textBoosterCoin = UiBuild.Label(coinBadge.Object, "Text", new RectF(0, 0, 170, 90), "X5", 46, Color.White, font);
-        var pointBadge = UiBuild.Image(booster, "BoosterPoint", new RectF(720, ScoreY - 45, 170, 90), Color.White, badge);
-        distance.textBoosterPoint = UiBuild.Label(pointBadge.Object, "Text", new RectF(0, 0, 170, 90), "X5", 46, Color.White, font);
+        // Each booster pill says what it multiplies: a coin beside the coins' "X5", a caption beside the score's.
+        var coinBadge = UiBuild.Image(booster, "BoosterCoin", new RectF(840, 1715, 210, 90), Color.White, badge);
+        UiBuild.Image(coinBadge.Object, "Coin", new RectF(22, 17, 56, 56), Color.White, store.Load<Sprite>("Image/UI/icon-coin")).RaycastTarget = false;
+        distance.textBoosterCoin = UiBuild.Label(coinBadge.Object, "Text", new RectF(78, 0, 112, 90), "X5", 46, Color.White, font);
+        var pointBadge = UiBuild.Image(booster, "BoosterPoint", new RectF(730, ScoreY - 45, 240, 90), Color.White, badge);
+        UiBuild.Label(pointBadge.Object, "Caption", new RectF(18, 0, 106, 90), textBoosterScore, 30, Color.White, font);
+        distance.textBoosterPoint = UiBuild.Label(pointBadge.Object, "Text", new RectF(125, 0, 100, 90), "X5", 46, Color.White, font);
         distance.booster = booster;
 
         // The row of cat heads counting Perfects toward the next burst: unlit slots, each with its lit head.
@@ -137,6 +140,7 @@ public static class HudSceneParts
     }
 
     public const string textGift = "GIFT";
+    public const string textBoosterScore = "SCORE";
 
     /// <summary>
     /// The gift moment on its own canvas, above the popups (a won level's popup may open while the coins fly);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.UI;
@@ -158,6 +159,29 @@ public class HudTests
     }
 
     private static float Luminance(Engine.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    [Fact]
+    public void Each_booster_pill_shows_what_it_multiplies_beside_its_X5()
+    {
+        using var run = Run();
+        run.StartRun();
+        var hud = Distance(run);
+        var coinIcon = Coins(run).imaCoin!.Sprite;
+        static RectF RectOf(SceneObject o) => o.GetComponent<RectTransform>()!.Rect;
+        foreach (var (x5, marker) in new[]
+        {
+            (hud.textBoosterCoin!, (Predicate<SceneObject>)(o => o.GetComponent<Image>()?.Sprite is { } icon && icon.Texture == coinIcon!.Texture)),
+            (hud.textBoosterPoint!, o => o.GetComponent<Label>()?.Text == HudSceneParts.textBoosterScore),
+        })
+        {
+            var pill = x5.Object.Parent!;
+            Assert.Single(pill.Children, marker);
+            var mark = pill.Children.First(o => marker(o));
+            var (p, m, t) = (RectOf(pill), RectOf(mark), RectOf(x5.Object));
+            Assert.True(m.XMax <= t.X + 0.01f, $"{pill.Name}: the marker stands left of the X5");
+            foreach (var r in new[] { m, t }) Assert.True(r.X >= p.X && r.XMax <= p.XMax && r.Y >= p.Y && r.YMax <= p.YMax, $"{pill.Name}: inside the pill");
+        }
+    }
 
     [Fact]
     public void The_booster_reads_X5_from_the_first_frame_hides_when_asked_and_is_back_when_the_HUD_shows_again()
