@@ -12,7 +12,9 @@ namespace Tumblepaw.Game.Popups;
 public static class RewardPopupTemplates
 {
     public const string textMiniGameTitle = "LUCKY CAGES";
-    public const string textMiniGameHint = "OPEN 3 CAGES";
+    public const string textMiniGameHint = "CAGES LEFT: 3";
+    public const string textCagesLeft = "CAGES LEFT: ";
+    public const string textWon = "WON";
     public const string textMoreCages = "+3 CAGES";
     public const string textHighScoreTitle = "HIGH SCORE";
     public const string textHighScoreHint = "YOU PASSED A SCORE MARK!";
@@ -44,7 +46,12 @@ public static class RewardPopupTemplates
         var (popupObject, body) = Shell(root, "MiniGameUI", art.Popup, textMiniGameTitle);
         var popup = popupObject.AddComponent<_MiniGameUI>();
         Bind(popup, popupObject, body);
-        Text(body, "Hint", textMiniGameHint, 56, Ink, font, new RectF(0, 1000, BodyWidth, 70));
+        // Under the ribbon: how many cages are still to open, and what they have paid so far.
+        popup.textCagesLeft = Text(body, "Hint", textMiniGameHint, 50, Ink, font, new RectF(30, 1000, BodyWidth / 2 - 30, 70));
+        Text(body, "Won Caption", textWon, 50, Ink, font, new RectF(BodyWidth / 2, 1000, 130, 70));
+        Picture(body.Object, "Won Coin", new RectF(BodyWidth / 2 + 135, 1006, 58, 58), art.Popup.IconCoin);
+        popup.textWon = Text(body, "Won", "0", 54, Ink, font, new RectF(BodyWidth / 2 + 203, 1000, BodyWidth / 2 - 233, 70));
+        popup.textWon.HorizontalAlign = HorizontalAlign.Left;
 
         var cages = new _Cage[CageColumns * CageRows];
         for (int row = 0; row < CageRows; row++)

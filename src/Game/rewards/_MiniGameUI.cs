@@ -23,6 +23,12 @@ public sealed class _MiniGameUI : _BasePopup
 
     private byte _countOpenCage;
     public byte countOpenCage => _countOpenCage;
+
+    /// <summary>Coins the opened cages have paid since the popup opened.</summary>
+    public int coinsWon { get; private set; }
+
+    /// <summary>Cages that can still be opened now: three per round, none once a round is done.</summary>
+    public int cagesLeft => Math.Max(0, 3 - _countOpenCage);
     public bool isWatchVideo;
 
     /// <summary>This mini-game's own copy of the six amounts.</summary>
@@ -33,6 +39,8 @@ public sealed class _MiniGameUI : _BasePopup
     public Button? btnNoThanksButton;
     public CanvasGroup? groupNoThanks, groupVideo;
     public _Cage[] cages = [];
+    /// <summary>The cages still to open, and the coins this mini-game has paid.</summary>
+    public Label? textCagesLeft, textWon;
     public float _duration = 0.1f;
 
     /// <summary>Lives as long as the popup, which the scene makes once.</summary>
@@ -55,6 +63,8 @@ public sealed class _MiniGameUI : _BasePopup
         isWatchVideo = false;
         _countOpenCage = 0;
         Array.Copy(randomValueCoin.GetValueCoin(), arrCoin, arrCoin.Length);
+        coinsWon = 0;
+        ShowCounts();
         base.OnEnabled();
         FadeButton(groupNoThanks, false);
         FadeButton(groupVideo, false);
@@ -69,7 +79,16 @@ public sealed class _MiniGameUI : _BasePopup
             FadeButton(groupVideo, true);
         }
         int index = isWatchVideo ? _countOpenCage + 2 : _countOpenCage - 1;
-        return arrCoin[Math.Clamp(index, 0, arrCoin.Length - 1)];
+        ushort coin = arrCoin[Math.Clamp(index, 0, arrCoin.Length - 1)];
+        coinsWon += coin;
+        ShowCounts();
+        return coin;
+    }
+
+    private void ShowCounts()
+    {
+        if (textCagesLeft != null) textCagesLeft.Text = RewardPopupTemplates.textCagesLeft + cagesLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textWon?.SetNumber(coinsWon);
     }
 
     public void OnClickVideoOpenMore3Cages()
@@ -87,6 +106,7 @@ public sealed class _MiniGameUI : _BasePopup
         isWatchVideo = true;
         FadeButton(groupVideo, false);
         _countOpenCage = 0;
+        ShowCounts();
     }
 
     /// <summary>No-thanks: the cages lock at once, and the level-complete popup follows half a second later.</summary>

@@ -120,4 +120,33 @@ public class MiniGamePopupTests
         OpenCages(run, 3);
         Assert.Equal(kept.Take(3).Order(), popup.cages.Where(c => c.txtcoin!.Object.ActiveSelf).Select(c => ushort.Parse(c.txtcoin!.Text)).Order());
     }
+
+    [Fact]
+    public void The_popup_shows_the_cages_left_and_the_coins_won_through_both_rounds()
+    {
+        using var run = WonToMiniGame();
+        var popup = MiniGame(run);
+        int coins = _DataGame.coin;
+        var seen = new List<(string Left, string Won)> { (popup.textCagesLeft!.Text, popup.textWon!.Text) };
+        for (int i = 0; i < 3; i++)
+        {
+            OpenCages(run, 1);
+            seen.Add((popup.textCagesLeft.Text, popup.textWon.Text));
+        }
+        int first = _DataGame.coin - coins;
+        Assert.Equal(["CAGES LEFT: 3", "CAGES LEFT: 2", "CAGES LEFT: 1", "CAGES LEFT: 0"], seen.Select(s => s.Left));
+        Assert.Equal("0", seen[0].Won);
+        Assert.Equal(popup.arrCoin.Take(2).Sum(c => c).ToString(System.Globalization.CultureInfo.InvariantCulture), seen[2].Won);
+        Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.textWon.Text);
+
+        // Three more by video: the count starts again, the total goes on.
+        Assert.True(run.RunUntil(() => Tappable(run, PopupButtons.Video), 30));
+        run.Tap(PopupButtons.Video);
+        run.WatchVideo();
+        Assert.True(run.RunUntil(() => popup.isWatchVideo, 60));
+        Assert.Equal("CAGES LEFT: 3", popup.textCagesLeft.Text);
+        OpenCages(run, 3);
+        Assert.Equal("CAGES LEFT: 0", popup.textCagesLeft.Text);
+        Assert.Equal((_DataGame.coin - coins).ToString(System.Globalization.CultureInfo.InvariantCulture), popup.textWon.Text);
+    }
 }
