@@ -235,7 +235,12 @@ public abstract class _PopupThemeController : _BasePopup
         if (isPopupThemeCat && _gameController.isTutorialbuyItem) _DataGame.themeCat = index;
 
         _DataGame.SaveCoinImmidiate(-price);
-        if (isPopupThemeCat) _DataGame.SaveListThemeCats(index);
+        if (isPopupThemeCat)
+        {
+            _DataGame.SaveListThemeCats(index);
+            // Every owned skin raises the chest's target.
+            _CoinAndMedal.UpdateTextMedalTargetHandler?.Invoke();
+        }
         else _DataGame.SaveListThemePlatforms(index);
         UpdateTextCoin();
         BindIcon(index);

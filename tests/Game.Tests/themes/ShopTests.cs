@@ -69,6 +69,29 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_skin_bought_in_the_shop_raises_the_HUD_medal_target_and_the_bar_at_once()
+    {
+        using var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat(), [2] = LevelFixtures.Flat() });
+        run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
+        run.Platform.Save.Save(_KeyDataGame.keyCoin, 2000);
+        run.Platform.Save.Save(_KeyDataGame.keyTutorialBuyItem, true);
+        run.Platform.Save.Save(_KeyDataGame.keyMedal, (ushort)15);
+        run.Start().Manual();
+        run.Run(80);
+        var hud = run.Scene.FindComponent<_CoinAndMedal>(includeHidden: true)!;
+        Assert.Equal("20", hud.textMedalTarget!.Text);
+        Assert.Equal(0.75f, hud.barRunMedal!.FillAmount, 4);
+
+        OpenCats(run);
+        run.Tap(ShopButtons.Unlock);
+        run.Run(2);
+
+        Assert.Equal(2, _DataGame.listThemeCats.Count);
+        Assert.Equal("30", hud.textMedalTarget.Text);
+        Assert.Equal(0.5f, hud.barRunMedal.FillAmount, 4);
+    }
+
+    [Fact]
     public void With_every_theme_of_the_page_owned_an_unlock_tap_spends_nothing()
     {
         using var run = Ready(100_000, ownedCats: [0, 1, 2, 3, 4, 5, 6, 7, 8]);
