@@ -133,6 +133,24 @@ public class MenuTests
     }
 
     [Fact]
+    public void The_rate_button_opens_the_rating_dialog_logs_its_click_and_the_back_key_closes_the_dialog()
+    {
+        using var run = Ready(0);
+        TapMenu(run, MenuScreens.ButtonRate);
+        var dialog = run.Popup<_DialogRateUs>(_TypeCanvasGroup.UI_Rate);
+        Assert.True(dialog.Object.ActiveSelf);
+        Assert.True(run.Bird.isAnyPopupshow);
+        Assert.Single(run.Platform.Analytics.Events, e => e.Name == _EventAnalytics.eventClickBtnRate);
+        Assert.True(run.Controller.canvasGroups[(int)_TypeCanvasGroup.UI_Rate]!.Interactable);
+
+        run.Run(40);
+        run.Runner.BackNext();
+        Assert.True(run.RunUntil(() => !dialog.Object.ActiveSelf, 60));
+        run.Run(10);
+        Assert.False(run.Bird.isAnyPopupshow);
+    }
+
+    [Fact]
     public void Opening_a_shop_while_the_bar_is_open_folds_the_bar_first()
     {
         using var run = Ready(0);
