@@ -8,6 +8,7 @@ using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
 
@@ -48,7 +49,8 @@ public abstract class _PopupThemeController : _BasePopup
     private Sequence effectBtnUnlock;
     private bool[] _bound = [];
     private bool _unlockPending;
-    private Action? _onOpenVideo, _onRewardVideo;
+    private Action? _onOpenVideo, _onRewardVideo, _countedUp;
+    private RoutineHandle _countUp;
 
     protected _PopupThemeController() => isMenuPopup = true;
 
@@ -261,12 +263,18 @@ public abstract class _PopupThemeController : _BasePopup
     private void OpenVideo() =>
         _gameController.adsManager?.eventAnalytics.LogEventViewVideo(isPopupThemeCat ? _PosViewVideo.getcoin_shop_character : _PosViewVideo.getcoin_shop_theme);
 
-    // Paid when the reward arrives, so coins shown are coins owned even if the shop closes at once.
+    // Paid when the reward arrives, so coins shown are coins owned even if the shop closes at once; the label
+    // then counts up from the old balance and ends on the exact one.
     private void RewardVideo()
     {
-        _DataGame.SaveCoinImmidiate(_DataGame.paraInGame.priceWatchVdeoInTheme);
+        int before = _DataGame.coin;
+        int plus = _DataGame.paraInGame.priceWatchVdeoInTheme;
+        _DataGame.SaveCoinImmidiate(plus);
         UpdateTextCoin();
         _MenuUI.InitEffectHanlder?.Invoke();
+        _countUp.Stop();
+        if (textCoin != null && Object.ActiveInHierarchy)
+            _countUp = _SingletonLazy<_EffectPlusCoin>.Instance.EffectPlusCoin(this, plus, before, textCoin, _countedUp ??= UpdateTextCoin);
     }
 
     // ---- closing ---------------------------------------------------------------------------

@@ -328,10 +328,37 @@ public class ShopTests
         var shop = OpenCats(run);
         run.Tap(ShopButtons.Video);
         run.WatchVideo();
-        run.Run(3);
+        // Paid and saved at once; the label counts up in ten steps of a tenth, 0.05 s apart, to the balance.
+        var shown = new List<string>();
+        Assert.True(run.RunUntil(() =>
+        {
+            if (shown.Count == 0 || shown[^1] != shop.textCoin!.Text) shown.Add(shop.textCoin!.Text);
+            return shown[^1] == (100 + ShopButtons.VideoCoinsShown).ToString() && _DataGame.coin > 100;
+        }, 120));
         Assert.Equal(100 + ShopButtons.VideoCoinsShown, _DataGame.coin);
-        Assert.Equal((100 + ShopButtons.VideoCoinsShown).ToString(), shop.textCoin!.Text);
+        Assert.Equal(100 + ShopButtons.VideoCoinsShown, run.Platform.Save.Load<int>(_KeyDataGame.keyCoin));
+        // The reward may land while the ad closes, a step or two into the count: what is seen is its end, step by step.
+        int step = ShopButtons.VideoCoinsShown / 10;
+        var count = Enumerable.Range(0, 11).Select(i => (100 + i * step).ToString()).ToList();
+        Assert.True(shown.Count >= 5, string.Join(",", shown));
+        Assert.Equal(count.TakeLast(shown.Count), shown);
         Assert.Contains(run.Platform.Analytics.Events, e => e.Name == _EventAnalytics.eventViewAdsVideo && e.Parameters.Any(p => p.Value == nameof(_PosViewVideo.getcoin_shop_character)));
+    }
+
+    [Fact]
+    public void A_video_reward_that_lands_after_the_shop_closed_is_paid_and_shown_at_the_next_opening()
+    {
+        using var run = Ready(100);
+        var shop = OpenCats(run);
+        run.Tap(ShopButtons.Video);
+        shop.SetDisEnable();
+        Assert.True(run.RunUntil(() => !shop.Object.ActiveSelf, 60));
+        run.WatchVideo();
+        run.Run(3);
+        Assert.Equal(100 + ShopButtons.VideoCoinsShown, run.Platform.Save.Load<int>(_KeyDataGame.keyCoin));
+
+        OpenCats(run);
+        Assert.Equal((100 + ShopButtons.VideoCoinsShown).ToString(), shop.textCoin!.Text);
     }
 
     [Fact]
