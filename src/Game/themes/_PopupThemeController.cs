@@ -46,7 +46,7 @@ public abstract class _PopupThemeController : _BasePopup
     private Image? imageCoinInBtnUnlock;
     private _SpriteCachePutOnTheScene? spriteCache;
     protected readonly _CheckCodition checkCodition = new();
-    private Sequence effectBtnUnlock;
+    private Tween effectBtnUnlock;
     private bool[] _bound = [];
     private bool _unlockPending;
     private Action? _onOpenVideo, _onRewardVideo, _countedUp;
@@ -63,7 +63,7 @@ public abstract class _PopupThemeController : _BasePopup
         spriteCache = _SpriteCachePutOnTheScene.Instance;
         if (btnUnlock != null)
         {
-            effectBtnUnlock = MenuPulse.Build(btnUnlock.Transform, 1.08f, 0.4f);
+            effectBtnUnlock = _SingletonLazy<_EffectButton>.Instance.ScaleButton(btnUnlock.Transform).Pause();
             btnUnlock.GetComponent<Button>()?.OnClick.AddAuthoredListener(OnClickUnlockRandom);
         }
         btnVideo?.OnClick.AddAuthoredListener(OnClickVideo);
