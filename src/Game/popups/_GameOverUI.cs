@@ -4,6 +4,7 @@ using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
@@ -50,7 +51,7 @@ public sealed class _GameOverUI : _BasePopup
         if (btnNoThanks != null && textNothanks != null) WaitShowBtnNoThanks(btnNoThanks, textNothanks);
         if (imaBtnCoinToContinue != null)
         {
-            var cache = _SpriteCachePutOnTheScene.Instance;
+            var cache = _Singleton<_SpriteCachePutOnTheScene>.Instance;
             imaBtnCoinToContinue.Sprite = _DataGame.coin >= _GameController.coinContinue
                 ? cache?.btnCanClick ?? spCanClick
                 : cache?.btnCantClick ?? spCantClick;

@@ -60,7 +60,7 @@ public abstract class _PopupThemeController : _BasePopup
     protected override void OnCreated()
     {
         lengthTheme = isPopupThemeCat ? _CheckCodition.countThemeCat : _CheckCodition.countThemePlatform;
-        spriteCache = _SpriteCachePutOnTheScene.Instance;
+        spriteCache = _Singleton<_SpriteCachePutOnTheScene>.Instance;
         if (btnUnlock != null)
         {
             effectBtnUnlock = _SingletonLazy<_EffectButton>.Instance.ScaleButton(btnUnlock.Transform).Pause();
