@@ -179,8 +179,13 @@ public class ShopTests
         var icon = shop.imageCage[14].Object.Children[0];
         Assert.True(icon.ActiveSelf);
 
+        var tint = Tumblepaw.Engine.Color.FromHtml(_SingletonLazy<_SpriteCache>.Instance.LoadDataThemeCat(_ThemeCat.Fox).colorTailCat);
+        Assert.NotEqual(tint, run.Bird.colorBullet);
         icon.GetComponent<Button>()!.Click();
         Assert.Equal(14, _DataGame.themeCat);
+        // The trail and the bullets take the new skin's colour at once.
+        Assert.Equal(tint, run.Bird.colorBullet);
+        Assert.Equal(tint, run.Bird.tail!.Gradient.Evaluate(0.126f));
         Assert.True(shop.isClosing);
         Assert.Same(shop.imageCage[14].Object, shop.tick.Parent);
         Assert.Equal(new Vector2(50, -50), shop.tick.GetComponent<RectTransform>()!.AnchoredPosition);
