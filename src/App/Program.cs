@@ -41,10 +41,15 @@ if (options.PrintSave)
     }
     try
     {
-        Console.WriteLine(SavePrinter.ToJson(SavePrinter.ReadOnly(path)));
+        var source = SavePrinter.ReadAsTheGameDoes(path);
+        // Standard output carries the JSON alone; where it came from goes beside it.
+        Console.Error.WriteLine(source.ReadFrom == null
+            ? $"tumblepaw: no save at '{path}' nor a backup of it; an empty save is printed"
+            : $"tumblepaw: the save printed is read from '{source.ReadFrom}'{(source.PassedOver is { } why ? $", as the game would: {why}" : "")}");
+        Console.WriteLine(SavePrinter.ToJson(source.Store));
         return 0;
     }
-    catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+    catch (Exception e) when (e is SaveStoreException or IOException or UnauthorizedAccessException)
     {
         Console.Error.WriteLine($"tumblepaw: cannot read the save '{path}': {e.Message}");
         return 1;
