@@ -37,7 +37,7 @@ public static class SmallFile
     {
         var bytes = ReadAll(path, maxBytes);
         var span = bytes.AsSpan();
-        if (span.StartsWith(Utf8.Preamble)) span = span[Utf8.Preamble.Length..];
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
         return Utf8.GetString(span);
     }
 
