@@ -212,7 +212,7 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotsAt = options.ScreenshotsAt.Select(s => (s.Frame, s.Path)).ToArray(),
-        Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
+        Icon = ReadIcon(iconPath),
         Recorder = recorder,
         Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
         // The social network hides the game while the window is minimised, as a phone does in the background.
@@ -264,6 +264,13 @@ static int FinishWindow(int code, AppOptions options, FrameTimeLog? frameLog)
         if (options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
     }
     return code;
+}
+
+// A missing or unusable icon only leaves the window with the system's own.
+static byte[]? ReadIcon(string path)
+{
+    try { return SmallFile.ReadAll(path, Tumblepaw.Engine.Resources.ResourceFile.MaxBytes); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
 }
 
 static void TryDelete(string dir)

@@ -66,7 +66,7 @@ public sealed class PlatformServices
             Clock = new SystemClock(),
             Analytics = new JsonLinesAnalytics(paths.AnalyticsFile, log, problems: problems),
             RemoteConfig = new LocalRemoteConfig(paths.RemoteConfigFile, log, problems),
-            CrashReporter = new LocalCrashReporter(paths.CrashReportDir, log, app),
+            CrashReporter = new LocalCrashReporter(paths.CrashReportDir, log, app, problems),
             Save = SaveStore.Open(paths.SaveFile, log),
             Settings = SettingsStore.Open(paths.SettingsFile, log),
             Resources = new ResourceStore(resourcesRoot),

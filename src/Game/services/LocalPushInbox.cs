@@ -52,16 +52,32 @@ public sealed class LocalPushInbox : IPushMessaging, IDisposable
 
     private void Run()
     {
+        bool made = MakeInbox();
         TokenReceived?.Invoke(Token());
+        if (!made) return;
         try
         {
-            if (UnixFiles.InspectName(InboxDir) == UnixFiles.Kind.Missing) Directory.CreateDirectory(InboxDir);
             do ReadInbox();
             while (!_stop.Token.WaitHandle.WaitOne(PollInterval));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Report($"The push inbox \"{InboxDir}\" cannot be used: {e.Message}");
+        }
+    }
+
+    // The inbox is there before the token is handed over: whoever gets the token may drop a message at once.
+    private bool MakeInbox()
+    {
+        try
+        {
+            if (UnixFiles.InspectName(InboxDir) == UnixFiles.Kind.Missing) Directory.CreateDirectory(InboxDir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"The push inbox \"{InboxDir}\" cannot be used: {e.Message}");
+            return false;
         }
     }
 

@@ -142,6 +142,20 @@ public class ServiceFileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_report_is_not_written_into_a_crashes_folder_linked_out_of_the_data_folder()
+    {
+        SkipUnlessLinux();
+        _dir.Link("crashes", _outside.Path);
+        var reporter = new LocalCrashReporter(_dir.File("crashes"), new MemoryLog(), new AppInfo("com.tumblepaw.game", "1.0.0", 10000), Problems);
+        reporter.Start();
+
+        Assert.Null(reporter.Write(new InvalidOperationException("boom")));
+
+        Assert.Empty(Directory.GetFileSystemEntries(_outside.Path));
+        Assert.Contains("it is a link", Assert.Single(Lines));
+    }
+
+    [Fact]
     public void After_a_flush_the_data_folder_can_be_removed_and_stays_removed()
     {
         string data = _dir.File("data");
