@@ -23,6 +23,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     private readonly FileProblems _problems;
     private readonly AtomicFileWriter _writer = new();
     private readonly object _gate = new();
+    private readonly bool _keepActive = true;
     private Dictionary<string, string> _active;
     private Dictionary<string, string>? _fetched;
 
@@ -32,11 +33,15 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         _activePath = Path.ChangeExtension(sourcePath, ".active.json");
         _log = log;
         _problems = problems ?? FileProblems.Silent;
-        if (TryRead(_activePath, out var active, out var error)) _active = active;
+        if (TryRead(_activePath, out var active, out var error, out bool unusable)) _active = active;
         else
         {
             _active = new Dictionary<string, string>();
-            if (error != null) _problems.Report($"The remote configuration kept at the last start \"{_activePath}\" is not used: {error}");
+            // One that is not even a file to read (a FIFO, a device, too large) is not the program's to replace.
+            _keepActive = !unusable;
+            if (error != null)
+                _problems.Report($"The remote configuration kept at the last start \"{_activePath}\" is not used: {error}" +
+                                 (unusable ? "; it is left as it is, and what this start fetches is not kept" : ""));
         }
     }
 
@@ -51,7 +56,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     {
         return Task.Run(() =>
         {
-            if (TryRead(_sourcePath, out var values, out var error))
+            if (TryRead(_sourcePath, out var values, out var error, out _))
             {
                 lock (_gate) _fetched = values;
                 return true;
@@ -75,6 +80,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
             if (fetched is null) return;
             _active = fetched;
         }
+        if (!_keepActive) return;
         try
         {
             // Written beside and renamed over the name: a link there is replaced, never written through.
@@ -92,11 +98,16 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         lock (_gate) return _active.TryGetValue(key, out var value) ? value : null;
     }
 
-    // False with a null error when there is no file.
-    private static bool TryRead(string path, out Dictionary<string, string> values, out string? error)
+    // False with a null error when there is no file; unusable when there is one but it cannot be read at all.
+    private static bool TryRead(string path, out Dictionary<string, string> values, out string? error, out bool unusable)
     {
         values = new Dictionary<string, string>();
-        if (!SmallFile.TryReadText(path, MaxFileBytes, out var text, out error)) return false;
+        unusable = false;
+        if (!SmallFile.TryReadText(path, MaxFileBytes, out var text, out error))
+        {
+            unusable = error != null;
+            return false;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text);

@@ -1,5 +1,6 @@
 using System.Text;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tests.Support;
 using Xunit;
 
@@ -88,19 +89,23 @@ public class ServiceFileSafetyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadConfigFiles))]
-    public async Task A_remote_configuration_that_is_no_regular_file_is_passed_over_at_once_with_a_line(string name, string kind)
+    public async Task A_remote_configuration_that_is_no_regular_file_is_passed_over_at_once_with_a_line_and_left(string name, string kind)
     {
         SkipUnlessLinux();
         string path = kind == "fifo" ? _dir.Fifo(name) : _dir.Link(name, "/dev/zero");
+        bool active = name.EndsWith(".active.json", StringComparison.Ordinal);
+        if (active) File.WriteAllText(_dir.File("remote-config.json"), "{\"version_code_newest\": \"105\"}");
 
-        var config = await Task.Run(() => new LocalRemoteConfig(_dir.File("remote-config.json"), new MemoryLog(), Problems))
+        var config = await Task.Run(() => new LocalRemoteConfig(_dir.File("remote-config.json"), new MemoryLog(), Problems), TestContext.Current.CancellationToken)
             .WaitAsync(Patience, TestContext.Current.CancellationToken);
         bool fetched = await config.FetchAsync().WaitAsync(Patience, TestContext.Current.CancellationToken);
+        config.Activate();
 
-        Assert.False(fetched);
-        Assert.Null(config.GetString("version_code_newest"));
+        Assert.Equal(active, fetched);
+        Assert.Equal(active ? "105" : null, config.GetString("version_code_newest"));
         var line = Assert.Single(Lines);
         Assert.Contains($"\"{path}\" is not used: it is not a regular file", line);
+        Assert.Equal(UnixFiles.Kind.Other, UnixFiles.Inspect(path, out _));
     }
 
     [Fact]

@@ -71,12 +71,12 @@ public sealed class ServiceFileTarget : FuzzTarget
 
     public override object Mutate(Mutator mutator, Random random)
     {
-        int roll = random.Next(40);
-        if (roll < 4 && OperatingSystem.IsLinux()) return new Input(Special: (Special)roll, Bytes: []);
-        string seed = Seeds[_kind][random.Next(Seeds[_kind].Length)];
-        var bytes = random.Next(2) == 0 ? mutator.Bytes(Encoding.UTF8.GetBytes(seed)) : Encoding.UTF8.GetBytes(mutator.Text(seed));
         // The remote configuration kept at the last start is read too: half the inputs land there.
         bool active = _kind == "remote-config" && random.Next(2) == 0;
+        int roll = random.Next(40);
+        if (roll < 4 && OperatingSystem.IsLinux()) return new Input((Special)roll, [], active);
+        string seed = Seeds[_kind][random.Next(Seeds[_kind].Length)];
+        var bytes = random.Next(2) == 0 ? mutator.Bytes(Encoding.UTF8.GetBytes(seed)) : Encoding.UTF8.GetBytes(mutator.Text(seed));
         return new Input(Special.None, bytes, active);
     }
 
@@ -155,7 +155,8 @@ public sealed class ServiceFileTarget : FuzzTarget
     public override string Describe(object input)
     {
         var (special, bytes, active) = (Input)input;
-        return special != Special.None ? $"{_kind} as {special}" : $"{_kind}{(active ? " (active)" : "")}, {bytes.Length} bytes";
+        string name = _kind + (active ? " (active)" : "");
+        return special != Special.None ? $"{name} as {special}" : $"{name}, {bytes.Length} bytes";
     }
 
     private enum Special { Fifo, Zero, Outside, Folder, None }
