@@ -22,6 +22,10 @@ public class ShortRunTests
     [InlineData("template")]
     [InlineData("sprite")]
     [InlineData("sound")]
+    [InlineData("ads")]
+    [InlineData("remote-config")]
+    [InlineData("push-token")]
+    [InlineData("inbox")]
     public void A_thousand_damaged_files_are_refused_cleanly(string format)
     {
         var report = FuzzRun.RunOne(FuzzRun.CreateTarget(format), 1000, 7);

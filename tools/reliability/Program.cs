@@ -3,7 +3,7 @@ using Tumblepaw.Reliability.Fuzz;
 using Tumblepaw.Reliability.Kill;
 
 // reliability kill [--count N] [--seed N] [--dir PATH]
-// reliability fuzz [--format save|template|sprite|sound|all] [--inputs N] [--seed N]
+// reliability fuzz [--format save|template|sprite|sound|ads|remote-config|push-token|inbox|all] [--inputs N] [--seed N]
 // reliability child --dir PATH [--saves N]   (the saving process the kill test starts and kills;
 //   with --saves it saves N values and exits without a flush)
 try
@@ -36,6 +36,6 @@ try
 }
 catch (CommandLineException e)
 {
-    Console.Error.WriteLine($"reliability: {e.Message}. Commands: kill [--count N] [--seed N] [--dir PATH]; fuzz [--format save|template|sprite|sound|all] [--inputs N] [--seed N].");
+    Console.Error.WriteLine($"reliability: {e.Message}. Commands: kill [--count N] [--seed N] [--dir PATH]; fuzz [--format save|template|sprite|sound|ads|remote-config|push-token|inbox|all] [--inputs N] [--seed N].");
     return 2;
 }
