@@ -37,7 +37,8 @@ public static unsafe partial class UndecodableNames
         }
         finally
         {
-            CloseDir(dir);
+            // Nothing to do if closing a folder we only read fails.
+            _ = CloseDir(dir);
         }
         byte[] from = Encoding.UTF8.GetBytes(fromDir + "/");
         byte[] to = Encoding.UTF8.GetBytes(toDir + "/");
@@ -75,7 +76,7 @@ public static unsafe partial class UndecodableNames
         foreach (byte b in name)
         {
             if (b is >= 0x20 and < 0x7F && b != (byte)'\\') text.Append((char)b);
-            else text.Append($"\\x{b:X2}");
+            else text.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\x{b:X2}");
         }
         return text.ToString();
     }

@@ -44,7 +44,7 @@ public class ServiceFileSafetyTests : IDisposable
         return inbox;
     }
 
-    private async Task ReadInbox(LocalPushInbox inbox) =>
+    private static async Task ReadInbox(LocalPushInbox inbox) =>
         await Task.Run(inbox.ReadInbox, TestContext.Current.CancellationToken).WaitAsync(Patience, TestContext.Current.CancellationToken);
 
     private void Message(string name, string from) => File.WriteAllText(Path.Combine(Inbox, name), $"{{\"from\": \"{from}\"}}");

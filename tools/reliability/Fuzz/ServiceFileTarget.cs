@@ -10,7 +10,10 @@ namespace Tumblepaw.Reliability.Fuzz;
 /// own code. Now and then the file is no file at all: a FIFO, a link to /dev/zero, a folder, or a link
 /// out of the data folder, which must come out unchanged. The loaders never throw: an input they pass
 /// over with a line is "refused", anything thrown escapes.</summary>
+// The problem lines are kept in a StringWriter, which holds nothing to release.
+#pragma warning disable CA1001
 public sealed class ServiceFileTarget : FuzzTarget
+#pragma warning restore CA1001
 {
     public static readonly string[] Kinds = ["ads", "remote-config", "push-token", "inbox"];
 
