@@ -18,6 +18,9 @@ public sealed class KillReport
 
     public int SavesConfirmed { get; set; }
 
+    /// <summary>Purchase kills after which the save held at least one purchase.</summary>
+    public int PurchasesOnDisk { get; set; }
+
     /// <summary>Kills after which the save held a value newer than the last confirmed one
     /// (handed to the writer, not yet confirmed).</summary>
     public int SawBeingWritten { get; set; }
@@ -32,5 +35,6 @@ public sealed class KillReport
         $"kill test: {Kills} kills in {Elapsed.TotalSeconds:F1} s, {SavesConfirmed} saves confirmed; " +
         $"lost {Lost}, torn {Torn}; a save newer than the last confirmed was found after {SawBeingWritten} kills; " +
         $"temp file left by {TempLeftAfterKill} kills, leftovers after reopening {LeftoversAfterOpen}" +
+        (PurchasesOnDisk == 0 ? "" : $"; a purchase was on disk after {PurchasesOnDisk} kills") +
         (Failures.Count == 0 ? "" : $"; failures: {string.Join(" | ", Failures.Take(5))}");
 }
