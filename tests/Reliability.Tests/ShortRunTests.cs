@@ -32,6 +32,8 @@ public class ShortRunTests
     [InlineData("template")]
     [InlineData("sprite")]
     [InlineData("sound")]
+    [InlineData("recording")]
+    [InlineData("element")]
     public void A_thousand_damaged_files_are_refused_cleanly(string format)
     {
         var report = FuzzRun.RunOne(FuzzRun.CreateTarget(format), 1000, 7);

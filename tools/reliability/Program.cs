@@ -3,7 +3,7 @@ using Tumblepaw.Reliability.Fuzz;
 using Tumblepaw.Reliability.Kill;
 
 // reliability kill [--mode counter|purchase] [--count N] [--seed N] [--dir PATH]
-// reliability fuzz [--format save|template|sprite|sound|all] [--inputs N] [--seed N]
+// reliability fuzz [--format save|template|sprite|sound|recording|element|all] [--inputs N] [--seed N]
 // reliability child --dir PATH [--saves N] [--mode purchase]   (the saving process the kill test starts
 //   and kills; with --saves it saves N values and exits without a flush; with --mode purchase it buys themes)
 try
@@ -44,6 +44,6 @@ try
 }
 catch (CommandLineException e)
 {
-    Console.Error.WriteLine($"reliability: {e.Message}. Commands: kill [--mode counter|purchase] [--count N] [--seed N] [--dir PATH]; fuzz [--format save|template|sprite|sound|all] [--inputs N] [--seed N].");
+    Console.Error.WriteLine($"reliability: {e.Message}. Commands: kill [--mode counter|purchase] [--count N] [--seed N] [--dir PATH]; fuzz [--format save|template|sprite|sound|recording|element|all] [--inputs N] [--seed N].");
     return 2;
 }
