@@ -21,7 +21,7 @@ public static class KillTest
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, SaveName);
         var random = new Random(options.Seed);
-        var report = new KillReport();
+        var report = new KillReport { Mode = options.Mode };
         var clock = Stopwatch.StartNew();
         try
         {
