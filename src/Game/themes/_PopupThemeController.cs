@@ -232,11 +232,12 @@ public abstract class _PopupThemeController : _BasePopup
             icon.SetActive(true);
             if (icon.GetComponent<Image>() is { } image) image.Sprite = IconOf(index);
         }
-        if (isPopupThemeCat && _gameController.isTutorialbuyItem) _DataGame.themeCat = index;
-
-        _DataGame.SaveCoinImmidiate(-price);
-        if (isPopupThemeCat) _DataGame.SaveListThemeCats(index);
-        else _DataGame.SaveListThemePlatforms(index);
+        // Worn only together with its purchase: a skin in use is always owned.
+        using (_DataGame.Store.BeginBatch())
+        {
+            if (isPopupThemeCat && _gameController.isTutorialbuyItem) _DataGame.themeCat = index;
+            _DataGame.BuyTheme(isPopupThemeCat, index, price);
+        }
         UpdateTextCoin();
         BindIcon(index);
         _MenuUI.InitEffectHanlder?.Invoke();

@@ -13,7 +13,7 @@ public static class FuzzRun
 
     public static readonly string[] Formats =
     [
-        "save", "template", "sprite", "sound",
+        "save", "template", "sprite", "sound", "recording", "element",
         .. ServiceFileTarget.Kinds,
     ];
 
@@ -52,8 +52,11 @@ public static class FuzzRun
             "template" => new TemplateTarget(Path.Combine(AppContext.BaseDirectory, "seeds", "templates"), Path.Combine(resources, "Map")),
             "sprite" => new SpriteTarget(resources),
             "sound" => new SoundTarget(resources),
+            // The replay corpus: recordings as the autoplayer writes them, with and without a start save.
+            "recording" => new RecordingTarget(Path.Combine(AppContext.BaseDirectory, "seeds", "recordings")),
+            "element" => new ElementTarget(resources),
             _ when ServiceFileTarget.Kinds.Contains(format) => new ServiceFileTarget(format),
-            _ => throw new CommandLineException($"unknown format '{format}' (save, template, sprite, sound, {string.Join(", ", ServiceFileTarget.Kinds)} or all)"),
+            _ => throw new CommandLineException($"unknown format '{format}' (save, template, sprite, sound, recording, element, {string.Join(", ", ServiceFileTarget.Kinds)} or all)"),
         };
     }
 
