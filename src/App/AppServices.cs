@@ -15,13 +15,13 @@ public static class AppServices
     };
 
     /// <param name="resourcesRoot">Where the resources are; null for resources/ next to the program.</param>
-    /// <param name="errors">Where save problems are printed whatever the log setting; null for standard error.</param>
+    /// <param name="errors">Where file problems (the save's among them) are printed whatever the log setting; null for standard error.</param>
     public static ServiceRegistry Create(AppOptions options, ILog? log = null, string? resourcesRoot = null, TextWriter? errors = null)
     {
-        var platform = PlatformServices.CreateDesktop(options.DataDirectory, ReachabilityOf(options), resourcesRoot, log);
-        errors ??= Console.Error;
-        SaveProblemPrinter.Attach(platform.Save, errors);
-        SaveProblemPrinter.Attach(platform.Settings.Backing, errors);
+        var problems = new FileProblems(errors ?? Console.Error);
+        var platform = PlatformServices.CreateDesktop(options.DataDirectory, ReachabilityOf(options), resourcesRoot, log, problems);
+        SaveProblemPrinter.Attach(platform.Save, problems);
+        SaveProblemPrinter.Attach(platform.Settings.Backing, problems);
         var services = platform.CreateRegistry();
         services.Set(options);
         return services;
@@ -29,11 +29,5 @@ public static class AppServices
 
     /// <summary>Waits until every save, setting and analytics event is on disk; they are written in
     /// the background, and the run is over.</summary>
-    public static void FlushSaves(ServiceRegistry services)
-    {
-        var platform = services.Get<PlatformServices>();
-        platform.Save.Flush();
-        platform.Settings.Flush();
-        (platform.Analytics as JsonLinesAnalytics)?.Flush();
-    }
+    public static void FlushSaves(ServiceRegistry services) => services.Get<PlatformServices>().Flush();
 }

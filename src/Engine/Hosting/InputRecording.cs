@@ -110,6 +110,7 @@ public sealed class InputRecording
         string framesText = ReadField(Next(), "frames", Bad);
         if (!long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out long frames))
             throw Bad($"'frames' needs a whole number, got '{Clip(framesText)}'");
+        if (frames > int.MaxValue) throw Bad($"'frames' {frames} is more than a replay can step ({int.MaxValue})");
         byte[]? save = null;
         string saveText = ReadField(Next(), "save", Bad);
         if (saveText != "none")

@@ -112,7 +112,7 @@ public sealed class _ElementMap
         {
             return store.Load<Template>(p);
         }
-        catch (ResourceNotFoundException e)
+        catch (Exception e) when (e is ResourceNotFoundException or ResourcePathException)
         {
             throw path.Error(e.Message, e);
         }

@@ -87,12 +87,16 @@ public sealed class _GameOverUI : _BasePopup
     public void OnClickBtn300CoinToContinue()
     {
         if (isLocked || _DataGame.coin < _GameController.coinContinue || !TryLock()) return;
-        ForgiveDeath();
-        _cam.PLaySound(_TypeSound.Click, 6);
-        SetDisEnable();
-        _bird.ChangeState(_StateBird.Continue);
-        if (_CoinAndMedal.UpdateTextCoinHandler is { } pay) pay(-_GameController.coinContinue);
-        else _DataGame.SaveCoinImmidiate(-_GameController.coinContinue);
+        // The forgiven death and its price are one write.
+        using (_DataGame.Store.BeginBatch())
+        {
+            ForgiveDeath();
+            _cam.PLaySound(_TypeSound.Click, 6);
+            SetDisEnable();
+            _bird.ChangeState(_StateBird.Continue);
+            if (_CoinAndMedal.UpdateTextCoinHandler is { } pay) pay(-_GameController.coinContinue);
+            else _DataGame.SaveCoinImmidiate(-_GameController.coinContinue);
+        }
         _gameController.adsManager?.eventAnalytics.LogEventLoseLevel(_StateLoseGame.coin300);
     }
 

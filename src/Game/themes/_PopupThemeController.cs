@@ -234,16 +234,14 @@ public abstract class _PopupThemeController : _BasePopup
             icon.SetActive(true);
             if (icon.GetComponent<Image>() is { } image) image.Sprite = IconOf(index);
         }
-        if (isPopupThemeCat && _gameController.isTutorialbuyItem) _DataGame.themeCat = index;
-
-        _DataGame.SaveCoinImmidiate(-price);
-        if (isPopupThemeCat)
+        // Worn only together with its purchase: a skin in use is always owned.
+        using (_DataGame.Store.BeginBatch())
         {
-            _DataGame.SaveListThemeCats(index);
-            // Every owned skin raises the chest's target.
-            _CoinAndMedal.UpdateTextMedalTargetHandler?.Invoke();
+            if (isPopupThemeCat && _gameController.isTutorialbuyItem) _DataGame.themeCat = index;
+            _DataGame.BuyTheme(isPopupThemeCat, index, price);
         }
-        else _DataGame.SaveListThemePlatforms(index);
+        // Every owned skin raises the chest's target.
+        if (isPopupThemeCat) _CoinAndMedal.UpdateTextMedalTargetHandler?.Invoke();
         UpdateTextCoin();
         BindIcon(index);
         _MenuUI.InitEffectHanlder?.Invoke();
