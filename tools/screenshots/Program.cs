@@ -44,7 +44,7 @@ void Done(ShotResult r)
     lock (results) results.Add(r);
 }
 int parallel = Math.Min(options.Parallel, shots.Count);
-Func<Shot, ShotResult> take = parallel > 1 ? s => InProcess.OfItsOwn(s, outDir) : s => ShotTaker.Take(s, outDir);
+Func<Shot, ShotResult> take = parallel > 1 ? s => OwnProcess.Take(s, outDir, parallel) : s => ShotTaker.Take(s, outDir);
 
 if (Console.IsOutputRedirected)
     Run(r =>

@@ -6,9 +6,9 @@ namespace Tumblepaw.Screenshots;
 
 /// <summary>Takes a picture in a process of its own (this tool with --only NAME), so pictures can be made
 /// side by side: the game keeps state in statics, one session at a time per process.</summary>
-public static partial class InProcess
+public static partial class OwnProcess
 {
-    public static ShotResult OfItsOwn(Shot shot, string outDir)
+    public static ShotResult Take(Shot shot, string outDir, int parallel)
     {
         var took = Stopwatch.StartNew();
         var start = new ProcessStartInfo(Environment.ProcessPath!)
@@ -18,6 +18,10 @@ public static partial class InProcess
             UseShellExecute = false,
         };
         foreach (string a in new[] { "--only", shot.Name, "--out", outDir, "--parallel", "1" }) start.ArgumentList.Add(a);
+        // The software rasteriser starts a thread per core in every window; side by side they would only
+        // wait for each other. The pictures are the same with any number.
+        if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null)
+            start.Environment["LP_NUM_THREADS"] = Math.Max(2, Environment.ProcessorCount / parallel).ToString(CultureInfo.InvariantCulture);
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
