@@ -19,21 +19,19 @@ public static class Shots
             () => new ShopScript(level: 0, coins: 6000, plays: false), At(90)),
 
         // A run of level 1 by the autoplayer, from a fresh save (the README's four).
-        new("run-start", "level 1 before the first tap", () => new AutoplaySession(1), At(80)),
-        new("run-climb", "level 1, the cat on its stack of boxes climbing a wall", () => new AutoplaySession(1), At(455)),
-        new("run-win", "level 1 won at the banner", () => new AutoplaySession(1), At(728)),
-        new("win-decorations", "level 1 won: the crowd cheering from the bottom edge", () => new AutoplaySession(1), At(736)),
+        new("run-start", "level 1 before the first tap", () => GameSession.Autoplay(1), At(80)),
+        new("run-climb", "level 1, the cat on its stack of boxes climbing a wall", () => GameSession.Autoplay(1), At(455)),
+        new("run-win", "level 1 won at the banner", () => GameSession.Autoplay(1), At(728)),
+        new("win-decorations", "level 1 won: the crowd cheering from the bottom edge", () => GameSession.Autoplay(1), At(736)),
         new("run-death", "a recording that only taps to start: the cat dead at the first wall",
             () => new ReplaySession(Recording("run-death.rec")), At(272)),
 
         // Effects, level 2 by the autoplayer.
-        new("perfect", "level 2: a Perfect label, the lit indicator and the HUD", () => new AutoplaySession(2), At(462)),
-        new("finish", "level 2: a box broken at the finish, its coin flying to the counter", () => new AutoplaySession(2), At(912)),
+        new("perfect", "level 2: a Perfect label, the lit indicator and the HUD", () => GameSession.Autoplay(2), At(462)),
+        new("finish", "level 2: a box broken at the finish, its coin flying to the counter", () => GameSession.Autoplay(2), At(912)),
         new("burst", "the fixture level of Perfect spots: three Perfects fire the bullets and the ground breaks",
-            () => new AutoplaySession(0, new ResourceOverlay(new Dictionary<int, string> { [0] = PerfectLevels.Burst(spikes: false) }))
-            {
-                Watch = { ["the burst"] = GameMoments.BurstShown },
-            },
+            () => GameSession.Autoplay(0, new ResourceOverlay(new Dictionary<int, string> { [0] = PerfectLevels.Burst(spikes: false) }))
+                .Watching("the burst", GameMoments.BurstShown),
             After("the burst", 2)),
 
         // The ends of a level (level 1, the first wall), online with short simulated videos.
