@@ -30,6 +30,12 @@ catch (InvalidOperationException e)
     Console.Error.WriteLine($"screenshots: {e.Message}; give --out DIR");
     return 1;
 }
+try { Directory.CreateDirectory(outDir); }
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"screenshots: cannot write to '{outDir}': {e.Message}");
+    return 1;
+}
 var shots = options.Only.Count == 0 ? Shots.All : Shots.All.Where(s => options.Only.Contains(s.Name)).ToList();
 if (VirtualDisplay.Ensure() is { } noDisplay)
 {
@@ -44,7 +50,7 @@ void Done(ShotResult r)
     lock (results) results.Add(r);
 }
 int parallel = Math.Min(options.Parallel, shots.Count);
-Func<Shot, ShotResult> take = parallel > 1 ? s => OwnProcess.Take(s, outDir, parallel) : s => ShotTaker.Take(s, outDir);
+Func<Shot, ShotResult> take = parallel > 1 ? s => OwnProcess.Take(s, outDir, parallel) : s => ShotTaker.TakeOrSay(s, outDir);
 
 if (Console.IsOutputRedirected)
     Run(r =>

@@ -17,6 +17,18 @@ public static class ShotTaker
     /// <summary>Frames a rehearsal may take to reach its moment.</summary>
     public const int MaxFrames = 6000;
 
+    /// <summary>As <see cref="Take"/>, with a session that throws reported as that picture's failure.</summary>
+    public static ShotResult TakeOrSay(Shot shot, string outDir)
+    {
+        var took = Stopwatch.StartNew();
+        try { return Take(shot, outDir); }
+        // One picture's fault is reported with its name; the others are still made.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new(shot, 0, $"{e.GetType().Name}: {e.Message}", took.Elapsed);
+        }
+    }
+
     public static ShotResult Take(Shot shot, string outDir)
     {
         var took = Stopwatch.StartNew();
