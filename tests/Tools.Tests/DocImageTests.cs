@@ -4,14 +4,11 @@ using Xunit;
 
 namespace Tumblepaw.Tools.Tests;
 
-/// <summary>Every picture the README and docs/ show is there, and every game screenshot in docs/screenshots is one
-/// the screenshots tool makes.</summary>
+/// <summary>Every picture the README and docs/ show is there, and every screenshot in docs/screenshots is one the
+/// screenshots tool makes.</summary>
 public partial class DocImageTests
 {
     private static readonly string Root = RepoRoot.Find();
-
-    /// <summary>Pictures in docs/screenshots made by the window tests of the engine's own test scenes, not of the game.</summary>
-    private static readonly string[] EngineTestPictures = ["gallery-world.png", "gallery-ui.png", "stacking-prototype.png"];
 
     private static IEnumerable<string> Documents() =>
         new[] { "README.md", "CONTRIBUTING.md" }.Select(f => Path.Combine(Root, f)).Where(File.Exists)
@@ -56,12 +53,12 @@ public partial class DocImageTests
         Assert.Equal(expected, PictureLinks(markdown).Select(l => l.Target));
 
     [Fact]
-    public void Every_game_screenshot_in_docs_is_made_by_the_screenshots_tool()
+    public void Every_screenshot_in_docs_is_made_by_the_screenshots_tool()
     {
         var made = Shots.All.Select(s => s.File).ToHashSet(StringComparer.Ordinal);
         var stray = Directory.GetFiles(Path.Combine(Root, "docs", "screenshots"), "*.png")
             .Select(Path.GetFileName).OfType<string>()
-            .Where(f => !made.Contains(f) && !EngineTestPictures.Contains(f))
+            .Where(f => !made.Contains(f))
             .Order(StringComparer.Ordinal).ToList();
         Assert.True(stray.Count == 0, $"docs/screenshots holds pictures no entry of tools/screenshots/Shots.cs makes: {string.Join(", ", stray)}");
     }

@@ -1,3 +1,5 @@
+using Tumblepaw.Engine.Tests.Physics;
+using Tumblepaw.Engine.Tests.Rendering;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Tests.presentation;
 using Tumblepaw.Sessions;
@@ -5,7 +7,7 @@ using static Tumblepaw.Screenshots.ShotFrame;
 
 namespace Tumblepaw.Screenshots;
 
-/// <summary>Every screenshot in docs/: adding a picture is adding an entry here.</summary>
+/// <summary>Every screenshot in docs/screenshots: adding a picture is adding an entry here.</summary>
 public static class Shots
 {
     private static string Recording(string name) => Path.Combine(AppContext.BaseDirectory, "recordings", name);
@@ -56,5 +58,12 @@ public static class Shots
         // Rewards after a win: level 2's win leads to a mini-game; from level 3 with 1,500 carried, the score reward of 2,000.
         new("mini-game", "the mini-game after three cages", () => new RewardScript(2, 0), After(RewardScript.ShownMoment, 4 * RewardScript.FramesBetweenCages + 30)),
         new("score-reward", "the score reward", () => new RewardScript(3, 1500), After(RewardScript.ShownMoment, 60)),
+
+        // The engine's own test scenes, as their window tests draw them.
+        new("gallery-world", "every world drawing feature in colour blocks made in code", () => new SceneSession(GalleryScene.Build), At(GalleryScene.Frames)),
+        new("gallery-ui", "every UI toolkit feature, with the game's font and coin",
+            () => new SceneSession(s => UiGallery.WithGameArt(s, Path.Combine(AppContext.BaseDirectory, "resources"))), At(UiGallery.Frames)),
+        new("stacking-prototype", "the stacking prototype: eight taps carry the runner over the wall, boxes left at it",
+            () => new SceneSession(StackingPrototype.Shown, StackingPrototype.Play), At(StackingPrototype.PlayedFrames)),
     ];
 }
