@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Spectre.Console;
@@ -80,7 +81,9 @@ void Run(Action<ShotResult> report)
     if (parallel <= 1)
         foreach (var s in shots) report(take(s));
     else
-        Parallel.ForEach(shots, new ParallelOptions { MaxDegreeOfParallelism = parallel }, s => report(take(s)));
+        // One at a time as workers come free, the longest sessions first, so none is left alone at the end.
+        Parallel.ForEach(Partitioner.Create(shots.OrderByDescending(s => s.Frame.Frames + (s.Frame.Moment != null ? 600 : 0)), EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = parallel }, s => report(take(s)));
 }
 
 static string Line(ShotResult r) => r.Ok

@@ -18,7 +18,7 @@ public sealed record ScreenshotOptions
     public int Parallel { get; init; } = DefaultParallel;
 
     /// <summary>Each picture's window draws in software on every core; a few side by side fill the machine.</summary>
-    public static int DefaultParallel => Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
+    public static int DefaultParallel => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     private static readonly Option<string?> OutOption = CommandLineStyle.PathValue("--out", "DIR",
         "write the pictures to DIR [default: docs/screenshots of the repository]");
