@@ -1,5 +1,6 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Engine.Storage;
 
 namespace Tumblepaw.App;
 
@@ -18,12 +19,24 @@ public static class AppServices
     /// <param name="errors">Where save problems are printed whatever the log setting; null for standard error.</param>
     public static ServiceRegistry Create(AppOptions options, ILog? log = null, string? resourcesRoot = null, TextWriter? errors = null)
     {
-        var platform = PlatformServices.CreateDesktop(options.DataDirectory, ReachabilityOf(options), resourcesRoot, log);
+        // The folder is taken before its save is read: a second game on it stops here, having written nothing.
+        var paths = DataPaths.Resolve(options.DataDirectory);
+        paths.EnsureExists();
+        var folderLock = DataFolderLock.Acquire(paths.DataDir);
+        PlatformServices platform;
+        try { platform = PlatformServices.CreateDesktop(options.DataDirectory, ReachabilityOf(options), resourcesRoot, log); }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
         errors ??= Console.Error;
         SaveProblemPrinter.Attach(platform.Save, errors);
         SaveProblemPrinter.Attach(platform.Settings.Backing, errors);
         var services = platform.CreateRegistry();
         services.Set(options);
+        // Held by the registry for the whole run; the process's end lets it go.
+        services.Set(folderLock);
         return services;
     }
 
