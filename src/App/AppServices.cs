@@ -33,6 +33,7 @@ public static class AppServices
         errors ??= Console.Error;
         SaveProblemPrinter.Attach(platform.Save, errors);
         SaveProblemPrinter.Attach(platform.Settings.Backing, errors);
+        SaveProblemPrinter.Attach(platform.Resources, errors);
         var services = platform.CreateRegistry();
         services.Set(options);
         // Held by the registry for the whole run; the process's end lets it go.

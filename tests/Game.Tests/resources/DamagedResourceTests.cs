@@ -1,4 +1,5 @@
 using System.Text;
+using Tumblepaw.Engine.Tests.Support;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
 using Tumblepaw.Game.Flow.Data;
