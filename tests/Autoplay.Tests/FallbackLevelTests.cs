@@ -16,6 +16,7 @@ public class FallbackLevelTests
     // Level 0 as the editor saves it with zstd-compressed layers: the same level, no fallback.
     [InlineData("Map/1/0.tmj", "level-0-zstd.tmj", 0, null)]
     [InlineData("Map/1/0.tmj", "level-0-zlib.tmj", 0, null)]
+    [InlineData("Map/1/0.tmj", "level-0-gzip.tmj", 0, null)]
     // Without its goal the map cannot be won: refused, and a level of its band is composed instead.
     [InlineData("Map/1/0.tmj", "level-0-no-goal.tmj", 0, "\"Map/1/0\" could not be used; level 0 is composed instead: Map/1/0.tmj: no win zone")]
     // Without the catalogue nothing can be assembled: the last hand-made level is played instead.

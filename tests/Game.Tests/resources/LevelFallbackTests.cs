@@ -26,8 +26,10 @@ public class LevelFallbackTests
         // A damaged, an empty and an unwinnable element: left out, the levels are made from the others.
         { "Map/Elements/OriginalEZShort/1.tmj=bad json", 6, ["The level element \"Map/Elements/OriginalEZShort/1\" could not be used; assembled levels are made without it: ", "Map/Elements/OriginalEZShort/1.tmj: $: not valid JSON"] },
         { "Map/Elements/MoveEZShort/0.tmj=empty", 6, ["The level element \"Map/Elements/MoveEZShort/0\" could not be used"] },
+        { "Map/Elements/TrapEZLong/0.tmj=missing", 6, ["The level element \"Map/Elements/TrapEZLong/0\" could not be used; assembled levels are made without it: ", "not found under"] },
         { "Map/Elements/OriginalEZShort/1.tmj=element-no-ground.tmj", 6, ["\"Map/Elements/OriginalEZShort/1\" could not be used; assembled levels are made without it: Map/Elements/OriginalEZShort/1.tmj: no ground"] },
         // The catalogue, or the goal it needs: assembled levels play a hand-made one.
+        { "Map/Elements/catalogue.json=missing", 8, ["The element catalogue \"Map/Elements/catalogue.json\" could not be read", "Level 8 plays the hand-made level 5 instead"] },
         { "Map/Elements/catalogue.json=empty", 7, ["The element catalogue \"Map/Elements/catalogue.json\" could not be read", "Level 7 plays the hand-made level 5 instead"] },
         { "Map/Elements/goal.tmj=no-layers.tmj", 7, ["fall back to the hand-made ones: Map/Elements/goal.tmj: no win zone", "Level 7 plays the hand-made level 5 instead"] },
         // A hand-made level whose fallback cannot be built either: an empty level, and the reason.
@@ -39,12 +41,14 @@ public class LevelFallbackTests
     public void A_level_is_built_and_the_fallback_is_said_once(string replaced, short level, string[] expected)
     {
         var files = new Dictionary<string, byte[]>();
+        var missing = new List<string>();
         foreach (var pair in replaced.Split(';'))
         {
             var (file, with) = (pair.Split('=')[0], pair.Split('=')[1]);
-            files[file] = with switch { "empty" => Empty, "bad json" => BadJson, _ => Fixture(with) };
+            if (with == "missing") missing.Add(file);
+            else files[file] = with switch { "empty" => Empty, "bad json" => BadJson, _ => Fixture(with) };
         }
-        using var run = new GameRun(DamagedResources.Make([], files));
+        using var run = new GameRun(DamagedResources.Make(missing, files));
         var problems = new List<string>();
         run.Platform.Resources.ProblemReported += problems.Add;
         run.Platform.Save.Save(_KeyDataGame.keyMap, level);
