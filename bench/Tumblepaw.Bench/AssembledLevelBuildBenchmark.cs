@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow;
@@ -29,7 +30,6 @@ public class AssembledLevelBuildBenchmark
     public void Setup()
     {
         _platform = PlatformServices.ForTests();
-        StaticHooks.ResetAll();
         _scene = new Scene(_platform.CreateRegistry());
         _scene.CreateObject("DataGame").AddComponent(new _DataGame());
         var controllerObject = _scene.CreateObject("GameController");
@@ -39,9 +39,11 @@ public class AssembledLevelBuildBenchmark
         WorldSceneParts.LoadTiles(controller, store);
         _scene.Batch(() =>
         {
-            WorldSceneParts.BuildDestination(_scene, store);
+            WorldSceneParts.BuildDestination(_scene, store).Constructor(controller);
             _builder = WorldSceneParts.BuildLevelBuilder(_scene, store);
         });
+        // No container here: the builder gets its collaborators by hand.
+        _builder.Constructor(new PlainInstantiator(_scene), controller);
         _builder.InitElementMap();
         // Twenty elements, one of every list, as the generator places them.
         _data = new _RawDataMap();
@@ -73,7 +75,6 @@ public class AssembledLevelBuildBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        StaticHooks.ResetAll();
         _platform.Dispose();
     }
 }

@@ -3,7 +3,6 @@ using BenchmarkDotNet.Configs;
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Flow;
 
 namespace Tumblepaw.Bench;
 
@@ -56,7 +55,7 @@ public class AutoplayGameBenchmark
         _platform = PlatformServices.ForTests();
         var services = _platform.CreateRegistry();
         // As the headless program plays: a test's recording backend would grow with every sound.
-        services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
+        services.Set<IAudioBackend>(new SilentAudioBackend());
         _run = new GameRun(services, Level);
         _bytes = new FrameBytes(_run.Runner);
         // Two whole cycles first, so every path (the win, its popups, the rebuild) has run once before counting.
@@ -121,7 +120,6 @@ public class AutoplayGameBenchmark
             ("rebuild", perRebuild),
             ("rebuilds", rebuild.Frames),
         ]);
-        StaticHooks.ResetAll();
         _platform.Dispose();
     }
 }

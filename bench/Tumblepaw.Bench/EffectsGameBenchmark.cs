@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 
 namespace Tumblepaw.Bench;
@@ -46,7 +45,6 @@ public class EffectsGameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        StaticHooks.ResetAll();
         _platform.Dispose();
         _level.Dispose();
     }

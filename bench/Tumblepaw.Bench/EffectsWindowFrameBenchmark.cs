@@ -8,14 +8,13 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
-using RL = Raylib_cs.Raylib;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
+using RL = Raylib_cs.Raylib;
 
 namespace Tumblepaw.Bench;
 
@@ -138,7 +137,6 @@ public class EffectsWindowFrameBenchmark
             + $"worst of all {_invocations} invocations {_worstEver:F3} ms (invocation {_worstEverInvocation}, frame {_worstEverFrame})";
         Console.WriteLine($"// effects window frame: {line}");
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "tumblepaw-effects-window-frame.txt"), line + "\n");
-        StaticHooks.ResetAll();
         _scene.Unload();
         _graphics.Dispose();
         RL.CloseWindow();

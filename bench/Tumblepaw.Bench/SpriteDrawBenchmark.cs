@@ -4,9 +4,9 @@ using Raylib_cs;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 using EColor = Tumblepaw.Engine.Color;
 using ETexture = Tumblepaw.Engine.Rendering.Texture;
+using RL = Raylib_cs.Raylib;
 
 namespace Tumblepaw.Bench;
 

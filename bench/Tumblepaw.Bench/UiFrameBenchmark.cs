@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumblepaw.Engine;
@@ -74,7 +75,7 @@ public class UiFrameBenchmark
     private static string[] Texts()
     {
         var t = new string[16];
-        for (int i = 0; i < t.Length; i++) t[i] = (1250 + i * 15).ToString();
+        for (int i = 0; i < t.Length; i++) t[i] = (1250 + i * 15).ToString(CultureInfo.InvariantCulture);
         return t;
     }
 

@@ -110,7 +110,9 @@ public static class AppOptionsParser
         return o;
     }
 
-    // Several --screenshot-at may be given; each is FRAME:FILE, kept in frame order.
+    // Several --screenshot-at may be given; each is FRAME:FILE, kept in frame order. Without any the
+    // answer is the shared empty list, so that options read from the same line are equal.
+#pragma warning disable CA1859
     private static IReadOnlyList<ScreenshotAt> ReadShots(System.CommandLine.ParseResult r)
     {
         var values = r.GetValue(ScreenshotAtOption);
@@ -129,6 +131,7 @@ public static class AppOptionsParser
         shots.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         return shots;
     }
+#pragma warning restore CA1859
 
     private static bool EndsWithSeparator(string path) =>
         path.EndsWith(Path.DirectorySeparatorChar) || path.EndsWith(Path.AltDirectorySeparatorChar);

@@ -2,6 +2,7 @@ using Tumblepaw.App;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game.Building;
@@ -41,10 +42,15 @@ if (options.PrintSave)
     }
     try
     {
-        Console.WriteLine(SavePrinter.ToJson(SavePrinter.ReadOnly(path)));
+        var source = SavePrinter.ReadAsTheGameDoes(path);
+        // Standard output carries the JSON alone; where it came from goes beside it.
+        Console.Error.WriteLine(source.ReadFrom == null
+            ? $"tumblepaw: no save at '{path}' nor a backup of it; an empty save is printed"
+            : $"tumblepaw: the save printed is read from '{source.ReadFrom}'{(source.PassedOver is { } why ? $", as the game would: {why}" : "")}");
+        Console.WriteLine(SavePrinter.ToJson(source.Store));
         return 0;
     }
-    catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+    catch (Exception e) when (e is SaveStoreException or IOException or UnauthorizedAccessException)
     {
         Console.Error.WriteLine($"tumblepaw: cannot read the save '{path}': {e.Message}");
         return 1;
@@ -168,8 +174,8 @@ static int SaveRecording(int code, AppOptions options, InputRecorder? recorder)
 
 static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
 {
-    // Nothing listens to a headless run's sound; recording it would only grow for as long as it plays.
-    services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
+    // Nothing listens to a headless run's sound.
+    services.Set<IAudioBackend>(new SilentAudioBackend());
     var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
     if (options.Autoplay) runner.Input = Tumblepaw.Autoplay.GameRun.ForGame(runner.Scene);
     if (replay != null)
@@ -210,13 +216,13 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotsAt = options.ScreenshotsAt.Select(s => (s.Frame, s.Path)).ToArray(),
-        Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
+        Icon = ReadIcon(iconPath),
         Recorder = recorder,
         Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
         // The social network hides the game while the window is minimised, as a phone does in the background.
         ShownChanged = shown =>
         {
-            built?.FindComponent<_AdsManager>(includeHidden: true)?.social.SetGameShown(shown);
+            if (built?.Services.TryGet<SceneContext>() is { IsDestroyed: false } context && context.Container.TryResolve<_AdsManager>(out var ads)) ads.social.SetGameShown(shown);
             // A minimised game may be closed without a word; get the saves to disk, but off the game thread.
             if (!shown) _ = Task.Run(() => AppServices.FlushSaves(services));
         },
@@ -262,6 +268,13 @@ static int FinishWindow(int code, AppOptions options, FrameTimeLog? frameLog)
         if (options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
     }
     return code;
+}
+
+// A missing or unusable icon only leaves the window with the system's own.
+static byte[]? ReadIcon(string path)
+{
+    try { return SmallFile.ReadAll(path, Tumblepaw.Engine.Resources.ResourceFile.MaxBytes); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
 }
 
 static void TryDelete(string dir)

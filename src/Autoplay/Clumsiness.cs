@@ -9,13 +9,16 @@ namespace Tumblepaw.Autoplay;
 public sealed class Clumsiness
 {
     /// <summary>Least and most frames from seeing to pressing or letting go (0.1–0.23 s, a person's reaction).</summary>
-    public int MinDelay = 6, MaxDelay = 14;
+    public int MinDelay { get; set; } = 6;
+
+    /// <inheritdoc cref="MinDelay"/>
+    public int MaxDelay { get; set; } = 14;
 
     /// <summary>Chance that a hold is broken by an early release.</summary>
-    public float SlipChance = 0.3f;
+    public float SlipChance { get; set; } = 0.3f;
 
     /// <summary>Frames into a hold before the early release can come, at most.</summary>
-    public int MaxSlipAfter = 16;
+    public int MaxSlipAfter { get; set; } = 16;
 
     private ulong _state;
     private bool _intent, _finger;

@@ -1,5 +1,4 @@
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Storage;
@@ -31,8 +30,6 @@ public sealed class GameRun
         _save = services.Get<SaveStore>();
         if (startLevel is short level) _save.Save(_KeyDataGame.keyMap, level);
         var recorder = record ? new InputRecorder(_save.Count == 0 ? null : _save.ToBytes()) : null;
-        // Not recording: a run of many levels would keep every sound call it ever made.
-        if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
         Runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Recorder = recorder };
         Player = ForGame(Runner.Scene, watchVideos);
         Field = (GamePlayfield)Player.Field;

@@ -1,5 +1,4 @@
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game.Building;
@@ -32,8 +31,6 @@ public static class ReplayCorpus
     {
         var save = services.Get<SaveStore>();
         short level = save.Load<short>(_KeyDataGame.keyMap, 0);
-        // Not recording: a run of many levels would keep every sound call it ever made.
-        if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
         var runner = new HeadlessRunner(GameSceneBuilder.Build(services)) { Input = new InputReplay(recording) };
         bool won = runner.RunUntil(() => save.Load<short>(_KeyDataGame.keyMap, 0) != level, checked((int)recording.Frames));
         return OutcomeOf(save, level, won, runner.FramesRun);

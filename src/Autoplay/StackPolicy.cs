@@ -8,16 +8,16 @@ namespace Tumblepaw.Autoplay;
 public sealed class StackPolicy
 {
     /// <summary>Clearance kept above a solid top (so the cat's body never brushes the corner).</summary>
-    public float Clearance = 0.5f;
+    public float Clearance { get; set; } = 0.5f;
 
     /// <summary>Clearance kept above a spike floor, where the lowest box keeps breaking.</summary>
-    public float TrapClearance = 1.5f;
+    public float TrapClearance { get; set; } = 1.5f;
 
     /// <summary>Seconds between two boxes while the finger is held (the game's least interval plus a frame).</summary>
-    public float BoxInterval = 0.14f;
+    public float BoxInterval { get; set; } = 0.14f;
 
     /// <summary>Extra distance, in world units, allowed for the first box and for reaction.</summary>
-    public float Lead = 1.2f;
+    public float Lead { get; set; } = 1.2f;
 
     // Feet this close above a floor stand on it.
     private const float Standing = 0.03f;
@@ -26,7 +26,7 @@ public sealed class StackPolicy
     private const float Settle = 0.1f;
 
     /// <summary>The head's clearance kept below a ceiling.</summary>
-    public float HeadRoom = 0.1f;
+    public float HeadRoom { get; set; } = 0.1f;
 
     /// <summary>Whether to hold the finger this frame.</summary>
     /// <param name="columns">The strips ahead, left to right (<see cref="Sight.Columns"/>).</param>

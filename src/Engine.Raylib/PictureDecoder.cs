@@ -12,7 +12,10 @@ namespace Tumblepaw.Engine.Raylib;
 /// </summary>
 public sealed class PictureDecoder : IDisposable
 {
+    // The decoder disposes each entry's event, once nobody can wait on it any more.
+#pragma warning disable CA1001
     private sealed class Entry
+#pragma warning restore CA1001
     {
         public readonly ManualResetEventSlim Done = new();
         public int Version;
@@ -91,7 +94,7 @@ public sealed class PictureDecoder : IDisposable
     {
         try
         {
-            var image = RL.LoadImageFromMemory(".png", t.Png!);
+            var image = RL.LoadImageFromMemory(".png", t.Png);
             if (image.Data != null && Detail.Divisor(image.Width, image.Height) == 2) image = Halved(image);
             entry.Image = image;
             entry.Ok = image.Data != null;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumblepaw.Engine.Rendering;
+using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
-using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
 using Texture2D = Raylib_cs.Texture2D;
 
@@ -254,7 +254,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     // A reduced picture drawn larger than it can carry goes up again whole, and stays whole. Its whole
     // picture is decoded on a worker meanwhile (decoding a big one here cost its frame 7 ms and more), and
     // the reduced one is drawn until then.
-    private unsafe Texture2D UploadWhole(Texture texture, TextureHandle h)
+    private static unsafe Texture2D UploadWhole(Texture texture, TextureHandle h)
     {
         if (h.Whole == null)
         {
@@ -317,7 +317,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         }
         else
         {
-            var image = RL.LoadImageFromMemory(".png", texture.Png!);
+            var image = RL.LoadImageFromMemory(".png", texture.Png);
             if (image.Data == null)
             {
                 // A picture that will not decode draws as a visible magenta block rather than stopping the game.
@@ -343,7 +343,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         if (font == null) return RL.GetFontDefault();
         if (font.BackendHandle is FontHandle h && h.Owner == this) return h.Gpu;
         const int baseSize = 64;
-        var gpu = RL.LoadFontFromMemory(".ttf", font.Ttf, baseSize, null!, 0);
+        var gpu = RL.LoadFontFromMemory(".ttf", font.Ttf, baseSize, null, 0);
         if (gpu.Texture.Id == 0) gpu = RL.GetFontDefault();
         else RL.SetTextureFilter(gpu.Texture, Raylib_cs.TextureFilter.Bilinear);
         var handle = new FontHandle { Owner = this, Gpu = gpu, BaseSize = baseSize };

@@ -237,8 +237,8 @@ public sealed class WindowHost
     private int _nextShot;
     private int _windowOpen;
 
-    // A device that is not there plays nothing; nobody reads what it would have played.
-    private static SilentAudioBackend Silent() => new(record: false);
+    // A device that is not there plays nothing.
+    private static SilentAudioBackend Silent() => new();
 
     private static Task<T> OnNewThread<T>(Func<T> work, string name = "start")
     {
@@ -247,7 +247,8 @@ public sealed class WindowHost
         {
             try { done.SetResult(work()); }
             catch (Exception e) { done.SetException(e); }
-        }) { IsBackground = true, Name = name }.Start();
+        })
+        { IsBackground = true, Name = name }.Start();
         return done.Task;
     }
 

@@ -2,9 +2,9 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow.Data;
+using Xunit;
 
 namespace Tumblepaw.Autoplay.Tests;
 

@@ -1,7 +1,7 @@
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine.Platform;
-using Xunit;
 using Tumblepaw.Game.Levels;
+using Xunit;
 
 namespace Tumblepaw.LevelGenerator.Tests;
 

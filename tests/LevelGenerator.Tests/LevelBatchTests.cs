@@ -1,7 +1,7 @@
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tests.Support;
-using Xunit;
 using Tumblepaw.Game.Levels;
+using Xunit;
 
 namespace Tumblepaw.LevelGenerator.Tests;
 

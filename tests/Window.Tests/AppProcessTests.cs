@@ -152,6 +152,25 @@ public class AppProcessTests : IDisposable
     }
 
     [Fact]
+    public void Print_save_reads_the_backup_when_only_the_backup_is_left_and_says_so_on_stderr()
+    {
+        var (code, _, stderr) = Run("--headless", "--frames", "2", "--data-dir", _data, "--level", "4");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        string save = Path.Combine(_data, "save.dat");
+        File.Move(save, save + ".bak", overwrite: true);
+        var entries = Directory.GetFileSystemEntries(_data).Order().ToArray();
+
+        (code, var stdout, stderr) = Run("--print-save", "--data-dir", _data);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var doc = System.Text.Json.JsonDocument.Parse(stdout);
+        Assert.Equal(4, doc.RootElement.GetProperty("m").GetProperty("value").GetInt32());
+        Assert.Contains($"read from '{save}.bak'", stderr);
+        Assert.Contains("is missing", stderr);
+        Assert.Equal(entries, Directory.GetFileSystemEntries(_data).Order().ToArray());
+    }
+
+    [Fact]
     public void A_recorded_headless_session_replays_to_the_same_outcome()
     {
         string rec = Path.Combine(_data, "run.rec");
@@ -215,7 +234,7 @@ public class AppProcessTests : IDisposable
 
     // A count past what a run steps, and a start save that is not a save: either would play some other session.
     [Theory]
-    [InlineData("frames 2147483648\nsave none\n", "line 2: 'frames' is 2147483648")]
+    [InlineData("frames 2147483648\nsave none\n", "line 2: 'frames' 2147483648 is more than a replay can step")]
     [InlineData("frames 90\nsave VFBTVgEAAAAAAAAA\n", "the start save cannot be read")]
     [InlineData("frames 90\nsave \n", "line 3: expected 'save ...'")]
     public void A_recording_that_cannot_be_replayed_is_one_line_and_exit_1(string body, string problem)

@@ -7,11 +7,11 @@ using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Xunit;
 
 namespace Tumblepaw.Window.Tests;
 

@@ -6,11 +6,11 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.UI;
-using Tumblepaw.Game.Tests.presentation;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Tests.presentation;
+using Xunit;
 
 namespace Tumblepaw.Window.Tests;
 

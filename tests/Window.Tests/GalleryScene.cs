@@ -135,7 +135,7 @@ internal static class GalleryScene
     private static Animator Animated(Scene scene, string name, float x, float y)
     {
         var r = SpriteAt(scene, name, Solid("black", Color.Black), x, y);
-        Sprite S(Color c, string n) => Sprite.Whole(Solid(n, c), 16);
+        static Sprite S(Color c, string n) => Sprite.Whole(Solid(n, c), 16);
         var run = new AnimationClip("Run", [S(Color.Black, "run0"), S(Color.Black, "run1")], 12, true);
         var blinkClip = new AnimationClip("BlinkEye", [S(Navy, "b0"), S(Lime, "b1"), S(Navy, "b2")], 3, true);
         var deadClip = new AnimationClip("Dead", [S(Color.White, "dead")], 1, false);

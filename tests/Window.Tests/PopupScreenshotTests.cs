@@ -1,10 +1,10 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
-using Xunit;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Popups;
+using Xunit;
 
 namespace Tumblepaw.Window.Tests;
 

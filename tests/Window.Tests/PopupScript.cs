@@ -59,7 +59,7 @@ public sealed class PopupScript
                     bird.ChangeState(_StateBird.Play);
                     controller.SetPauseEffectToPlay();
                 }
-                else if (bird.stateBird == _StateBird.Continue && FirstShown.ContainsKey(PopupButtons.AdBreak) && !Won && frame > FirstShown[PopupButtons.AdBreak] + 400)
+                else if (bird.stateBird == _StateBird.Continue && FirstShown.TryGetValue(PopupButtons.AdBreak, out long adBreakShown) && !Won && frame > adBreakShown + 400)
                 {
                     // The revived cat is carried over the rest of the level: the run's end is not what is shown here.
                     Won = true;

@@ -1,7 +1,6 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
@@ -10,6 +9,7 @@ using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Rewards;
+using Xunit;
 
 namespace Tumblepaw.Window.Tests;
 

@@ -2,7 +2,6 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.UI;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
@@ -10,6 +9,7 @@ using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Themes;
+using Xunit;
 
 namespace Tumblepaw.Window.Tests;
 

@@ -76,9 +76,9 @@ internal static class TestDisplay
         _xvfb = p;
         // The native window library reads the real process environment, not .NET's copy of it.
         Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-        setenv("DISPLAY", $":{n}", 1);
+        _ = setenv("DISPLAY", $":{n}", 1);
         // A polite stop lets Xvfb remove its lock and socket; a kill would leave them behind.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { if (_xvfb is { HasExited: false }) kill(_xvfb.Id, 15); } catch { } };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { if (_xvfb is { HasExited: false }) _ = kill(_xvfb.Id, 15); } catch { } };
         _ready = true;
     }
 
@@ -92,8 +92,11 @@ internal static class TestDisplay
         return null;
     }
 
+    // libc takes narrow strings, which on Linux are UTF-8.
+#pragma warning disable CA2101
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+#pragma warning restore CA2101
 
     [DllImport("libc")]
     private static extern int kill(int pid, int signal);

@@ -23,8 +23,8 @@ namespace Tumblepaw.Window.Tests;
 /// - Buttons on a black backdrop x 0..1080, y 680..880: an enabled green (0,255,0) button x 40..340, y 700..860
 ///   with a black "OK" label; a disabled white button x 380..680 (disabled tint 0.78 at half alpha over black:
 ///   about (99,99,99)); a button whose canvas group is not interactable, white, x 720..1040 (same look).
-/// - Rich-text label on dark blue (0,0,64) x 40..1040, y 900..1060: "<color=#FF0000>RED</color> <b>BOLD</b>
-///   <size=80>BIG</size>" left and middle aligned, base colour white: pure red text pixels lie in x 40..400.
+/// - Rich-text label on dark blue (0,0,64) x 40..1040, y 900..1060: "&lt;color=#FF0000&gt;RED&lt;/color&gt; &lt;b&gt;BOLD&lt;/b&gt;
+///   &lt;size=80&gt;BIG&lt;/size&gt;" left and middle aligned, base colour white: pure red text pixels lie in x 40..400.
 /// - Transforms on black backdrops: an orange (255,128,0) image laid out x 40..440, y 1100..1400 and scaled 0.5
 ///   about its centre, so orange covers x 140..340, y 1175..1325 and black shows around it; a green square
 ///   200 × 200 centred at (640, 1250) turned 45°, whose bounding-box corners (545, 1155) stay black (backdrop

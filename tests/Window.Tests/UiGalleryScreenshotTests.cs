@@ -39,11 +39,11 @@ public class UiGalleryScreenshotTests : IClassFixture<UiGalleryFixture>
         TestDisplay.Require();
         int red = 0;
         for (float x = 40; x < 400; x += 2)
-        for (float y = 900; y < 1060; y += 2)
-        {
-            var c = _gallery.AtReference(new(x, y));
-            if (c.R > 200 && c.G < 60 && c.B < 60) red++;
-        }
+            for (float y = 900; y < 1060; y += 2)
+            {
+                var c = _gallery.AtReference(new(x, y));
+                if (c.R > 200 && c.G < 60 && c.B < 60) red++;
+            }
         Assert.True(red > 20, $"only {red} red text samples in the label's colour run");
     }
 }

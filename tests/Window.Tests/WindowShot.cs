@@ -43,7 +43,7 @@ public sealed class WindowShot
         Xunit.Assert.NotNull(Pixels);
         Xunit.Assert.Equal((540, 960), (Width, Height));
         var colours = new HashSet<int>();
-        for (int i = 0; i < Pixels!.Length; i += 4 * 97)
+        for (int i = 0; i < Pixels.Length; i += 4 * 97)
             colours.Add(Pixels[i] << 16 | Pixels[i + 1] << 8 | Pixels[i + 2]);
         Xunit.Assert.True(colours.Count > 10, $"the picture looks blank: {colours.Count} colours");
     }

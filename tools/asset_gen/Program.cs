@@ -47,6 +47,7 @@ if (only != "sounds")
     LevelPieces.Build(ctx);
     Backgrounds.Build(ctx);
     Effects.Build(ctx);
+    WinCrowd.Build(ctx);
     UiPictures.Build(ctx);
     TutorialPictures.Build(ctx);
 }

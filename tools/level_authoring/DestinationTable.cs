@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Game.Levels;
@@ -23,7 +24,7 @@ public static class DestinationTable
         var scene = new Scene(services);
         scene.MakeCurrent();
 
-        var root = _CreateMap.InstantiateHandMade(scene, services.Get<ResourceStore>(), level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var root = _CreateMap.InstantiateHandMade(new PlainInstantiator(scene), services.Get<ResourceStore>(), level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var marker = root.Find(MarkerPath)
             ?? throw new InvalidDataException($"Map/1/{level}.tmj has no point \"{MarkerPath}\" where the destination stands.");
 

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
@@ -60,7 +61,7 @@ public static class LevelPreview
         services.Set<ILog>(new MemoryLog());
         var scene = new Scene(services);
         scene.MakeCurrent();
-        var root = _CreateMap.InstantiateHandMade(scene, store, d.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var root = _CreateMap.InstantiateHandMade(new PlainInstantiator(scene), store, d.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var dest = DestinationTable.MarkerOf(root);
 
         SKPoint At(float x, float y) => new(area.Left + (x - Left) * Ppu, area.Top + (Top - y) * Ppu);

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
@@ -23,7 +24,7 @@ public static class LevelPicture
         var scene = new Scene(services);
         scene.MakeCurrent();
         var root = scene.CreateObject(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var test = new Test(catalogue, new LevelRandom(0));
+        var test = new Test(catalogue, new LevelRandom(0)) { instantiator = new PlainInstantiator(scene) };
         test.CreateStartMap(root);
         test.PlaceElements(root, data);
         if (catalogue.goalMap != null) scene.Instantiate(catalogue.goalMap, root, new System.Numerics.Vector3(data.posDestination.X, 0, 0), 0);
@@ -32,7 +33,7 @@ public static class LevelPicture
         using var bmp = new SKBitmap((int)((right - Left) * Ppu), (int)((Top - Bottom) * Ppu));
         using var canvas = new SKCanvas(bmp);
         canvas.Clear(new SKColor(176, 216, 244));
-        SKRect Cell(float x, float y, float w = 1, float h = 1) => SKRect.Create((x - Left) * Ppu, (Top - y - h) * Ppu, w * Ppu, h * Ppu);
+        static SKRect Cell(float x, float y, float w = 1, float h = 1) => SKRect.Create((x - Left) * Ppu, (Top - y - h) * Ppu, w * Ppu, h * Ppu);
 
         var maps = new List<TileMap>();
         root.GetComponentsInChildren(maps);

@@ -1,8 +1,8 @@
 using System.CommandLine;
 using Spectre.Console;
 using Tumblepaw.Engine.Resources;
-using Tumblepaw.LevelGenerator;
 using Tumblepaw.Game.Levels;
+using Tumblepaw.LevelGenerator;
 
 // Composes assembled levels and writes their level files:
 //   dotnet run --project tools/level_generator -- --from 6 --count 1000 --out resources/Map/2          the shipped set

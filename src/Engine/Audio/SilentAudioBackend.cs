@@ -1,16 +1,17 @@
 namespace Tumblepaw.Engine.Audio;
 
 /// <summary>
-/// The backend where no audio device exists: plays nothing and, when recording (the default, for tests),
-/// keeps every call with its frame, so tests can see what would have been heard. A long run without
-/// sound (the headless program, benchmarks) does not record: the list would grow for as long as it plays.
+/// The backend where no audio device exists: plays nothing and keeps nothing, so a long run without sound
+/// (the headless program, benchmarks, a window with no device) stays the same size however long it plays.
+/// A test that wants to see what would have been heard asks for <c>record: true</c>: every call is then
+/// kept with its frame.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly List<AudioRecord> _records = new();
     private readonly bool _record;
 
-    public SilentAudioBackend(bool record = true) => _record = record;
+    public SilentAudioBackend(bool record = false) => _record = record;
 
     /// <summary>Whether calls are kept in <see cref="Records"/>.</summary>
     public bool IsRecording => _record;

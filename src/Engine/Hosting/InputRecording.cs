@@ -114,7 +114,7 @@ public sealed class InputRecording
         string framesText = ReadField(Next(), "frames", Bad);
         if (!long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out long frames))
             throw Bad($"'frames' needs a whole number, got '{Clip(framesText)}'");
-        if (frames > MaxFrames) throw Bad($"'frames' is {frames}; a session plays at most {MaxFrames} frames");
+        if (frames > MaxFrames) throw Bad($"'frames' {frames} is more than a replay can step ({MaxFrames})");
         byte[]? save = null;
         string saveText = ReadField(Next(), "save", Bad);
         if (saveText != "none")

@@ -34,7 +34,7 @@ public sealed class Binder
     /// <summary>Binds <paramref name="instance"/> unless <typeparamref name="T"/> is bound already (here or in a parent); false when skipped.</summary>
     public bool BindInstanceUnlessBound<T>(T instance) where T : notnull
     {
-        if (IsBound(typeof(T))) return false;
+        if (IsBound<T>()) return false;
         BindInstance(instance);
         return true;
     }

@@ -11,7 +11,7 @@ namespace Tumblepaw.Engine.Injection;
 /// parent binds). Resolves bound types, injects existing objects ([Inject] fields, then Constructor
 /// methods) and instantiates templates with injection. Carried by Autofac.
 /// </summary>
-public sealed class InjectionContainer : IDisposable
+public sealed class InjectionContainer : IInstantiator, IDisposable
 {
     private readonly Dictionary<(Type Consumer, Type Service), object> _hidden = new();
     private readonly List<InjectionContainer> _children = new();
@@ -59,7 +59,7 @@ public sealed class InjectionContainer : IDisposable
         _signals = binder.Signals;
         void Configure(ContainerBuilder cb)
         {
-            cb.RegisterInstance(this).AsSelf().ExternallyOwned();
+            cb.RegisterInstance(this).AsSelf().As<IInstantiator>().ExternallyOwned();
             if (binder.HasSignalBus) cb.RegisterType<SignalBus>().AsSelf().SingleInstance();
             foreach (var b in binder.Bindings) b.Register(cb, this);
         }
@@ -89,7 +89,7 @@ public sealed class InjectionContainer : IDisposable
         _started = true;
         if (_signals.Count > 0)
         {
-            if (!IsBound(typeof(SignalBus)))
+            if (!IsBound<SignalBus>())
                 throw new InjectionException($"Signal {TypeNames.Of(_signals[0])} is declared, but no signal bus is bound: call Binder.BindSignalBus() first.");
             var bus = Resolve<SignalBus>();
             foreach (var s in _signals) bus.Declare(s);
@@ -245,12 +245,13 @@ public sealed class InjectionContainer : IDisposable
         for (int i = 0; i < children.Count; i++) InjectTree(children[i]);
     }
 
-    /// <summary>A copy of <paramref name="template"/> whose components are injected before any of their lifecycle calls.</summary>
-    public SceneObject Instantiate(Template template, SceneObject? parent = null) =>
-        Scene.Instantiate(template, parent, InjectTree);
+    /// <summary>A copy of <paramref name="template"/> whose components are injected before any of their lifecycle calls;
+    /// components that <paramref name="beforeCreated"/> adds are injected too.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null, Action<SceneObject>? beforeCreated = null) =>
+        Scene.Instantiate(template, parent, beforeCreated == null ? InjectTree : root => { beforeCreated(root); InjectTree(root); });
 
-    public SceneObject Instantiate(Template template, SceneObject? parent, Vector3 position, float rotation) =>
-        Scene.Instantiate(template, parent, position, rotation, InjectTree);
+    public SceneObject Instantiate(Template template, SceneObject? parent, Vector3 position, float rotation, Action<SceneObject>? beforeCreated = null) =>
+        Scene.Instantiate(template, parent, position, rotation, beforeCreated == null ? InjectTree : root => { beforeCreated(root); InjectTree(root); });
 
     // ---- pooled items --------------------------------------------------------------------
 

@@ -35,7 +35,7 @@ public sealed class SceneContext : Component, IFramePhaseHandler
             var container = InjectionContainer.Build(context, null, null, components, installers);
             context._container = container;
             scene.Services.Set(context);
-            scene.AddPhaseHandler(FramePhase.Frame, context);
+            scene.AddPhaseHandler(PhaseSlot.SceneTickables, context);
 
             var roots = new List<SceneObject>(scene.Roots);
             foreach (var root in roots) container.InjectTree(root);
@@ -44,7 +44,7 @@ public sealed class SceneContext : Component, IFramePhaseHandler
         catch
         {
             // A half-built context must not tick, nor block a corrected second attempt.
-            scene.RemovePhaseHandler(FramePhase.Frame, context);
+            scene.RemovePhaseHandler(PhaseSlot.SceneTickables, context);
             context._ticks.Clear();
             context._container?.Dispose();
             context.Object.Destroy();
@@ -89,7 +89,7 @@ public sealed class SceneContext : Component, IFramePhaseHandler
 
     protected override void OnDestroyed()
     {
-        Scene.RemovePhaseHandler(FramePhase.Frame, this);
+        Scene.RemovePhaseHandler(PhaseSlot.SceneTickables, this);
         _ticks.Clear();
         _container?.Dispose();
     }

@@ -164,7 +164,7 @@ internal sealed class PhysicsRoster
         _shapes.Attach(c);
     }
 
-    private void Detach(Collider c)
+    private static void Detach(Collider c)
     {
         ShapeBuilder.PutAside(c);
         if (c.Owner != null)

@@ -46,7 +46,7 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
     public static PhysicsWorld Create(Scene scene)
     {
         var w = new PhysicsWorld(scene);
-        scene.AddPhaseHandler(FramePhase.Physics, w);
+        scene.AddPhaseHandler(PhaseSlot.PhysicsStep, w);
         return w;
     }
 
@@ -150,5 +150,8 @@ public sealed class PhysicsWorld : ISceneSystem<PhysicsWorld>, IFramePhaseHandle
 
     internal void MarkDirty(Collider c) => _shapes.MarkDirty(c);
 
+    // Reached through a body's world, so that a body outside any world is left alone.
+#pragma warning disable CA1822
     internal void Teleport(PhysicsBody body) => TransformSync.Teleport(body);
+#pragma warning restore CA1822
 }

@@ -28,7 +28,7 @@ public sealed class TrailRenderer : Renderer
 
     /// <summary>World units across, at the object and at the far end.</summary>
     public float StartWidth { get; set; } = 0.2f;
-    public float EndWidth { get; set; } = 0f;
+    public float EndWidth { get; set; }
 
     /// <summary>A new point is recorded once the object has moved this far from the last one.</summary>
     public float MinVertexDistance { get; set; } = 0.05f;

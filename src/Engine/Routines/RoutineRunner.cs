@@ -20,8 +20,8 @@ public sealed class RoutineRunner : ISceneSystem<RoutineRunner>, IFramePhaseHand
     private RoutineRunner(Scene scene)
     {
         _scene = scene;
-        scene.AddPhaseHandler(FramePhase.Routines, this);
-        scene.AddPhaseHandler(FramePhase.EndOfFrame, this);
+        scene.AddPhaseHandler(PhaseSlot.Routines, this);
+        scene.AddPhaseHandler(PhaseSlot.EndOfFrameWaits, this);
         scene.ComponentDisabled += StopAllOf;
     }
 

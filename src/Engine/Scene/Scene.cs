@@ -4,7 +4,8 @@ namespace Tumblepaw.Engine;
 
 /// <summary>
 /// One game scene: the object tree, the fixed-frame loop and the per-scene systems.
-/// A frame runs the phases of <see cref="FramePhase"/> in order; see docs/architecture.md.
+/// A frame runs the phases of <see cref="FramePhase"/> in order, the handlers of a phase by their
+/// <see cref="PhaseSlot"/>; see docs/architecture.md.
 /// </summary>
 public sealed class Scene
 {
@@ -16,6 +17,8 @@ public sealed class Scene
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _destroyComponentQueue = new();
     private readonly List<IFramePhaseHandler>[] _phaseHandlers;
+    private readonly List<PhaseSlot>[] _phaseSlots;                 // parallel to _phaseHandlers, ascending
+    private readonly IReadOnlyList<IFramePhaseHandler>[] _phaseHandlersView;
     private readonly Dictionary<Type, object> _systems = new();
     private int _deferDepth;
     private readonly List<SceneObject> _deferred = new();
@@ -23,8 +26,16 @@ public sealed class Scene
     public Scene(ServiceRegistry? services = null)
     {
         Services = services ?? new ServiceRegistry();
-        _phaseHandlers = new List<IFramePhaseHandler>[Enum.GetValues<FramePhase>().Length];
-        for (int i = 0; i < _phaseHandlers.Length; i++) _phaseHandlers[i] = new List<IFramePhaseHandler>();
+        int phases = Enum.GetValues<FramePhase>().Length;
+        _phaseHandlers = new List<IFramePhaseHandler>[phases];
+        _phaseSlots = new List<PhaseSlot>[phases];
+        _phaseHandlersView = new IReadOnlyList<IFramePhaseHandler>[phases];
+        for (int i = 0; i < phases; i++)
+        {
+            _phaseHandlers[i] = new List<IFramePhaseHandler>();
+            _phaseSlots[i] = new List<PhaseSlot>();
+            _phaseHandlersView[i] = _phaseHandlers[i].AsReadOnly();
+        }
         Current = this;
     }
 
@@ -183,9 +194,41 @@ public sealed class Scene
     public T? TryGetSystem<T>() where T : class =>
         _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public void AddPhaseHandler(FramePhase phase, IFramePhaseHandler handler) => _phaseHandlers[(int)phase].Add(handler);
+    /// <summary>
+    /// Runs <paramref name="handler"/> every frame at <paramref name="slot"/>. A slot holds one handler; taking
+    /// a held one throws. Added during its own phase, a handler runs in that frame only if its slot comes
+    /// after the one running.
+    /// </summary>
+    public void AddPhaseHandler(PhaseSlot slot, IFramePhaseHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (!Enum.IsDefined(slot)) throw new ArgumentOutOfRangeException(nameof(slot), slot, "Not one of the frame's slots (PhaseSlot).");
+        var phase = PhaseSlots.PhaseOf(slot);
+        var slots = _phaseSlots[(int)phase];
+        var handlers = _phaseHandlers[(int)phase];
+        int i = 0;
+        while (i < slots.Count && slots[i] < slot) i++;
+        if (i < slots.Count && slots[i] == slot)
+            throw new InvalidOperationException(
+                $"The {phase} phase's {slot} slot already holds a {handlers[i].GetType().Name}; it cannot take a {handler.GetType().Name} as well. A slot holds one handler.");
+        slots.Insert(i, slot);
+        handlers.Insert(i, handler);
+    }
 
-    public void RemovePhaseHandler(FramePhase phase, IFramePhaseHandler handler) => _phaseHandlers[(int)phase].Remove(handler);
+    /// <summary>Frees <paramref name="slot"/> if <paramref name="handler"/> holds it.</summary>
+    public void RemovePhaseHandler(PhaseSlot slot, IFramePhaseHandler handler)
+    {
+        var phase = PhaseSlots.PhaseOf(slot);
+        if ((int)phase >= _phaseSlots.Length) return;
+        var slots = _phaseSlots[(int)phase];
+        int i = slots.IndexOf(slot);
+        if (i < 0 || _phaseHandlers[(int)phase][i] != handler) return;
+        slots.RemoveAt(i);
+        _phaseHandlers[(int)phase].RemoveAt(i);
+    }
+
+    /// <summary>The handlers of <paramref name="phase"/>, in the order they run.</summary>
+    public IReadOnlyList<IFramePhaseHandler> PhaseHandlers(FramePhase phase) => _phaseHandlersView[(int)phase];
 
     // ---- the frame -----------------------------------------------------------------------
 
@@ -198,7 +241,6 @@ public sealed class Scene
         Dispatcher.RunPending();
         RunHandlers(FramePhase.Dispatcher);
         RunFirstFrames();
-        RunHandlers(FramePhase.FirstFrame);
         RunHandlers(FramePhase.Physics);
         RunFrame();
         RunHandlers(FramePhase.Frame);
@@ -220,8 +262,19 @@ public sealed class Scene
 
     private void RunHandlers(FramePhase phase)
     {
-        var list = _phaseHandlers[(int)phase];
-        for (int i = 0; i < list.Count; i++) list[i].RunPhase(phase);
+        var slots = _phaseSlots[(int)phase];
+        var handlers = _phaseHandlers[(int)phase];
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            handlers[i].RunPhase(phase);
+            // A handler added or removed meanwhile shifted the list: go on after the slot that just ran.
+            if (i >= slots.Count || slots[i] != slot)
+            {
+                i = -1;
+                while (i + 1 < slots.Count && slots[i + 1] <= slot) i++;
+            }
+        }
     }
 
     private void RunFirstFrames()

@@ -146,7 +146,7 @@ public sealed class SceneObject
     {
         if (parent == Parent) return;
         if (parent == this || (parent != null && parent.IsChildOf(this)))
-            throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent!.Name}'.");
+            throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
         if (parent != null && parent.Scene != Scene) throw new InvalidOperationException("Objects of different scenes cannot be parented.");
 
         Vector3 pos = default, scale = default;

@@ -2,8 +2,9 @@ namespace Tumblepaw.Engine.Streams;
 
 /// <summary>
 /// The scene's frame streams (every frame, every n frames, one-shot timers), emitted at
-/// <see cref="FramePhase.Frame"/> after the components' OnFrame. Emission walks the subscriptions by
-/// index and compacts ended ones afterwards, so it allocates nothing. Frame thread only.
+/// <see cref="PhaseSlot.FrameStreams"/>: after the components' OnFrame, before the scene context's tickables.
+/// Emission walks the subscriptions by index and compacts ended ones afterwards, so it allocates nothing.
+/// Frame thread only.
 /// </summary>
 public sealed class FrameSource : ISceneSystem<FrameSource>, IFramePhaseHandler
 {
@@ -17,7 +18,7 @@ public sealed class FrameSource : ISceneSystem<FrameSource>, IFramePhaseHandler
     {
         _scene = scene;
         EveryFrame = EveryNFrames(1);
-        scene.AddPhaseHandler(FramePhase.Frame, this);
+        scene.AddPhaseHandler(PhaseSlot.FrameStreams, this);
     }
 
     public static FrameSource Create(Scene scene) => new(scene);

@@ -24,7 +24,7 @@ public sealed class MainThreadScheduler : LocalScheduler, ISceneSystem<MainThrea
     private MainThreadScheduler(Scene scene)
     {
         _scene = scene;
-        scene.AddPhaseHandler(FramePhase.Dispatcher, this);
+        scene.AddPhaseHandler(PhaseSlot.ScheduledWork, this);
     }
 
     public static MainThreadScheduler Create(Scene scene) => new(scene);

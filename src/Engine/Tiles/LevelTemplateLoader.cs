@@ -594,7 +594,7 @@ public static class LevelTemplateLoader
         }
 
         /// <summary>The properties every element may carry: its tag and its physics layer.</summary>
-        private void ReadCommon(JsonEntry owner, List<(string Name, PropertyValue Value)> props, out string? tag, out int? layer)
+        private static void ReadCommon(JsonEntry owner, List<(string Name, PropertyValue Value)> props, out string? tag, out int? layer)
         {
             tag = null;
             layer = null;

@@ -23,7 +23,10 @@ public sealed class GameTime
     /// <summary>Scaled length of the current physics step.</summary>
     public float FixedDeltaTime => FixedStep * _timeScale;
 
+    // Read beside DeltaTime on a scene's time.
+#pragma warning disable CA1822
     public float UnscaledDeltaTime => FrameDuration;
+#pragma warning restore CA1822
 
     /// <summary>Number of the frame being run; 1 during the first frame, 0 before it.</summary>
     public long FrameCount { get; private set; }

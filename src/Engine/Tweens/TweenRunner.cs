@@ -23,7 +23,7 @@ public sealed class TweenRunner : ISceneSystem<TweenRunner>, IFramePhaseHandler
     private TweenRunner(Scene scene)
     {
         _scene = scene;
-        scene.AddPhaseHandler(FramePhase.Tweens, this);
+        scene.AddPhaseHandler(PhaseSlot.Tweens, this);
     }
 
     public static TweenRunner Create(Scene scene) => new(scene);

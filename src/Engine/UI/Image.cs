@@ -77,11 +77,11 @@ public sealed class Image : Graphic
         Span<float> dy = [r.YMax, r.YMax - t, r.Y + bt, r.Y];
         Span<float> sy = [src.Y, src.Y + b.Top, src.YMax - b.Bottom, src.YMax];
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
-        {
-            var s = new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-            var d = new RectF(dx[col], dy[row + 1], dx[col + 1] - dx[col], dy[row] - dy[row + 1]);
-            UiPaint.Texture(graphics, sprite.Texture, s, d, toView, color);
-        }
+            for (int col = 0; col < 3; col++)
+            {
+                var s = new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var d = new RectF(dx[col], dy[row + 1], dx[col + 1] - dx[col], dy[row] - dy[row + 1]);
+                UiPaint.Texture(graphics, sprite.Texture, s, d, toView, color);
+            }
     }
 }

@@ -21,7 +21,7 @@ public sealed class UiInput : ISceneSystem<UiInput>, IFramePhaseHandler
     private UiInput(Scene scene)
     {
         _scene = scene;
-        scene.AddPhaseHandler(FramePhase.Input, this);
+        scene.AddPhaseHandler(PhaseSlot.UiInput, this);
     }
 
     public static UiInput Create(Scene scene) => new(scene);

@@ -6,12 +6,12 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;
-using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Boxes;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Popups;
@@ -31,15 +31,14 @@ public static class GameSceneBuilder
     public const float CameraSize = 6.4f;
 
     /// <summary>World y of the levels' ground top (a whole cell boundary).</summary>
-    public const int GroundTop = -4;
+    public const int GroundTop = (int)_CreateMap.GroundTop;
 
     /// <summary>Where the cat waits at the start.</summary>
     public const float CatX = -1.5f;
 
-    public const string FontPath = "Fonts/Comfortaa-Bold";
+    public const string FontPath = GameFont.Path;
     public const string Title = "Tumblepaw";
     public const string TapToPlay = "TAP TO PLAY";
-    public const string TutorialText = "HOLD TO STACK BOXES";
 
     public const float CatBodySize = 0.96f;
 
@@ -60,14 +59,13 @@ public static class GameSceneBuilder
             throw new ArgumentException(
                 "The game scene needs the platform services (save store, resources, log, clock...): register PlatformServices.CreateDesktop(...) or PlatformServices.ForTests() into the registry.",
                 nameof(services));
-        // Hooks of an earlier game scene must not reach into this one.
-        StaticHooks.ResetAll();
         var scene = new Scene(services);
         var store = services.Get<ResourceStore>();
 
-        // Created at once, so the save holds every key before anything below reads one. The pay-outs
-        // stay at or below 51 so the booster's five-fold copy still fits in a byte.
-        scene.CreateObject("DataGame").AddComponent(new _DataGame
+        // Created at once, so the save holds every key before anything below reads one; it is handed the
+        // scene's store, which the static accessors then use. The pay-outs stay at or below 51 so the
+        // booster's five-fold copy still fits in a byte.
+        scene.CreateObject("DataGame").AddComponent(new _DataGame(services.Get<SaveStore>(), services.TryGet<ILog>())
         {
             plusCoinWhenPerfect = 5,
             paraBulletColBlock = 2,
@@ -80,11 +78,6 @@ public static class GameSceneBuilder
 
         scene.Batch(() =>
         {
-            // Frame streams run before the boxes tick, so a box dropped by the held finger is placed in
-            // the same frame, before the next physics step sees it.
-            scene.GetSystem<FrameSource>();
-            scene.GetSystem<PhysicsWorld>();
-
             var camera = WorldSceneParts.BuildCamera(scene, store);
             var destination = WorldSceneParts.BuildDestination(scene, store);
             var createMap = WorldSceneParts.BuildLevelBuilder(scene, store);
@@ -198,12 +191,7 @@ public static class GameSceneBuilder
         controller.startToPlay = start;
         controller.menuUI = UiBuild.Stretched(canvas.Object, "Menu").Object;
         BuildHud(canvas.Object, store, font, controller, bullets);
-
-        controller.tutorial = new Template("Tutorial", o =>
-        {
-            o.AddComponent<RectTransform>().Stretch();
-            UiBuild.Label(o, "Hint", new RectF(0, 900, Canvas.ReferenceWidth, 120), TutorialText, 64, Color.White, font);
-        });
+        controller.cats = HudSceneParts.BuildWinCrowd(canvas.Object, store);
 
         // Last on the canvas, so a failed save shows over every screen.
         SaveNotice.AddTo(canvas.Object, font);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
@@ -113,6 +114,34 @@ public static class HudSceneParts
             o.AddComponent<_PlusScore>();
         });
         return hud;
+    }
+
+    public const string WinCrowdPath = "Image/Effect/cheer-cat-";
+
+    // Left to right: where each cheering cat stands (canvas x of its middle), its size and when it pops up.
+    private static readonly (float X, float Width, float Delay)[] WinCrowdPlaces = [(200, 250, 0.1f), (540, 280, 0), (880, 250, 0.2f)];
+
+    /// <summary>
+    /// The cats that cheer from the bottom edge of the screen while a level is won (the flow controller's cats),
+    /// hidden until then. On the canvas rather than at the finish: they are seen from the first frame of the
+    /// win whatever the level's length, and nothing on a canvas meets the physics.
+    /// </summary>
+    public static SceneObject[] BuildWinCrowd(SceneObject canvas, ResourceStore store)
+    {
+        var crowd = new SceneObject[WinCrowdPlaces.Length];
+        for (int i = 0; i < crowd.Length; i++)
+        {
+            var (x, width, delay) = WinCrowdPlaces[i];
+            var o = canvas.Scene.CreateObject("CheerCat " + i, canvas);
+            // Pivot at the bottom middle: it rocks on the screen's edge. The picture's bottom is below it.
+            var size = new Vector2(width, width * 1.2f);
+            o.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0), new Vector2(x, -30), size);
+            o.AddComponent<Image>().Sprite = store.Load<Sprite>(WinCrowdPath + i.ToString(CultureInfo.InvariantCulture));
+            o.AddComponent<CheerHop>().delay = delay;
+            o.SetActive(false);
+            crowd[i] = o;
+        }
+        return crowd;
     }
 
     /// <summary>The pulsing prompt a continue shows until the tap; hidden until then.</summary>

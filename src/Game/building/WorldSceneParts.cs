@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tiles;
@@ -24,7 +24,7 @@ public static class WorldSceneParts
     public const float CameraZ = -10f;
 
     /// <summary>World y of the walkable top of every level's ground and of the destination.</summary>
-    public const float GroundTop = -4f;
+    public const float GroundTop = _CreateMap.GroundTop;
 
     public static readonly string[] BackgroundPaths =
         ["Image/Background/bg_1", "Image/Background/bg_2", "Image/Background/bg_3", "Image/Background/bg_4"];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Game.Flow;
@@ -19,6 +20,8 @@ namespace Tumblepaw.Game.Cat;
 /// </summary>
 public partial class _Bird : Component, IContactReceiver, ITriggerReceiver
 {
+    [Inject] private IInstantiator _instantiator = null!;
+
     public const string paraBlikEye = "BlinkEye";
     public const string paraDead = "Dead";
 
@@ -103,7 +106,7 @@ public partial class _Bird : Component, IContactReceiver, ITriggerReceiver
         SetActive(false);
         if (_data.RaweffectGround != null && effectGround == null)
         {
-            var dust = Scene.Instantiate(_data.RaweffectGround, Object, pos + new Vector3(0, -0.5f, 0), 0);
+            var dust = _instantiator.Instantiate(_data.RaweffectGround, Object, pos + new Vector3(0, -0.5f, 0), 0);
             effectGround = dust.GetComponent<ParticleSystem>();
         }
     }

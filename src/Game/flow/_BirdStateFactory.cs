@@ -1,6 +1,7 @@
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
+
 namespace Tumblepaw.Game.Flow;
 
 /// <summary>

@@ -19,7 +19,7 @@ public partial class _GameController
     {
         if (_DataGame.isTutorialBuyItem || !checkCodition.CheckUserEnoughCoinBuyThemeCat() || tutorialBuyItem == null) return false;
         if (tutorialUIBuyItem is not { IsDestroyed: false })
-            tutorialUIBuyItem = Scene.Instantiate(tutorialBuyItem, canvasGroups[(int)_TypeCanvasGroup.UI_Facade]?.Object);
+            tutorialUIBuyItem = _instantiator.Instantiate(tutorialBuyItem, canvasGroups[(int)_TypeCanvasGroup.UI_Facade]?.Object);
         tutorialUIBuyItem.SetActive(true);
         _bird.isAnyPopupshow = true;
         isTutorialbuyItem = true;

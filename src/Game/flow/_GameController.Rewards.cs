@@ -1,6 +1,7 @@
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Rewards;
+
 namespace Tumblepaw.Game.Flow;
 
 /// <summary>The screens a win may show before the level-complete popup: the score-mark reward and the mini-game.</summary>

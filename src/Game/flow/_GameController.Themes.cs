@@ -2,7 +2,6 @@ using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
-using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Flow;
@@ -24,9 +23,9 @@ public partial class _GameController
 
         tileObstacleCurrent.Sprite = data.platformBase;
         tilePerfectCurrent.Sprite = data.platform;
-        // Looked up, not created: a scene without a level builder or effects has nothing to re-tile.
-        Scene.FindComponent<_CreateMap>(includeHidden: true)?.SwapThemeAtPlatformUI();
-        Scene.FindComponent<_EffectController>(includeHidden: true)?.ChangeTextureMatGround(data.platformBase);
+        // A controller built alone (tests, tools) has no level builder or effects to re-tile.
+        createMap?.SwapThemeAtPlatformUI();
+        _effect?.ChangeTextureMatGround(data.platformBase);
 
         if (_GroundsInThemeUI.ChangeSpriteHandler == null) return;
         if (type == _TypeSwapTile.SwapAll) _GroundsInThemeUI.ChangeSpriteHandler(data.platform);

@@ -22,23 +22,34 @@ public partial class _GameController : Component
     public const string rateKey = "rate";
     public const int CanvasGroupCount = 13;
 
+    private static readonly HookKey<ActionHook> s_disableAllBox = HookKey<ActionHook>.Optional("_GameController.DisableAllBox");
+    private static readonly HookKey<Action> s_setTilemapPlayAgain = HookKey<Action>.Optional("_GameController.SetTilemapPlayAgain");
+    private static readonly HookKey<Action> s_hidePopupButton = HookKey<Action>.Optional("_GameController.HidePopupButton");
+    private static readonly HookKey<Action> s_plusScore = HookKey<Action>.Optional("_GameController.PlusScoreHandler");
+    private static readonly HookKey<Func<ushort, bool>> s_checkScoreToReward = HookKey<Func<ushort, bool>>.Answered("_GameController.CheckScoreToRewardHandler");
+
     /// <summary>Every box out of the pool; joined and left at each drop, so it is an <see cref="ActionHook"/>.</summary>
-    public static ActionHook DisableAllBox = new();
-    public static Action? SetTilemapPlayAgain;
-    public static Action? HidePopupButton;
-    public static Action? PlusScoreHandler;
-
-    /// <summary>The high-score reward check for a score; installed by the high-score rewards, absent until then.</summary>
-    public static Func<ushort, bool>? CheckScoreToRewardHandler;
-
-    internal static void ResetHooks()
+    public static ActionHook DisableAllBox
     {
-        DisableAllBox.Clear();
-        SetTilemapPlayAgain = null;
-        HidePopupButton = null;
-        PlusScoreHandler = null;
-        CheckScoreToRewardHandler = null;
+        get => s_disableAllBox.List();
+        // `+=` and `-=` hand back the same list.
+        set
+        {
+            if (!ReferenceEquals(value, s_disableAllBox.List())) throw new InvalidOperationException("DisableAllBox is joined and left with += and -=, never replaced.");
+        }
     }
+
+    /// <summary>Paints back the tiles bullets broke; map objects join when one of theirs breaks.</summary>
+    public static Action? SetTilemapPlayAgain { get => s_setTilemapPlayAgain.Get(); set => s_setTilemapPlayAgain.Set(value); }
+
+    /// <summary>Closes the open menu popup; each menu popup joins while it is open.</summary>
+    public static Action? HidePopupButton { get => s_hidePopupButton.Get(); set => s_hidePopupButton.Set(value); }
+
+    /// <summary>Adds one score event; set by <see cref="Init"/>.</summary>
+    public static Action? PlusScoreHandler { get => s_plusScore.Get(); set => s_plusScore.Set(value); }
+
+    /// <summary>The high-score reward check for a score; installed by the high-score rewards at the first frame.</summary>
+    public static Func<ushort, bool>? CheckScoreToRewardHandler { get => s_checkScoreToReward.Get(); set => s_checkScoreToReward.Set(value); }
 
     private ushort _score;
     public bool isShowRate;
@@ -58,6 +69,7 @@ public partial class _GameController : Component
     [Inject] private _CameraController _cam = null!;
     [Inject] private _EffectController _effect = null!;
     [Inject] private _AdsManager _adsManager = null!;
+    [Inject] private IInstantiator _instantiator = null!;
 
     private SceneObject? _tutorialUI;
     private SceneObject? birdDead;
@@ -84,7 +96,7 @@ public partial class _GameController : Component
     {
         if (_tutorialUI != null || tutorial == null) return;
         var parent = canvasGroups[(int)_TypeCanvasGroup.UI_Facade]?.Object;
-        _tutorialUI = Scene.Instantiate(tutorial, parent);
+        _tutorialUI = _instantiator.Instantiate(tutorial, parent);
     }
 
     public void Init()
@@ -116,8 +128,11 @@ public partial class _GameController : Component
         SetEffectStartToPlay();
         if (_DataGame.overMap)
         {
-            _DataGame.numUserDeathInAMap = 0;
-            _DataGame.overMap = false;
+            using (_DataGame.Store.BeginBatch())
+            {
+                _DataGame.numUserDeathInAMap = 0;
+                _DataGame.overMap = false;
+            }
         }
     }
 
@@ -187,8 +202,11 @@ public partial class _GameController : Component
 
     public void CheckBestScore()
     {
-        if (_score > _DataGame.bestScore) _DataGame.bestScore = _score;
-        _DataGame.scoreCurrent = _score;
+        using (_DataGame.Store.BeginBatch())
+        {
+            if (_score > _DataGame.bestScore) _DataGame.bestScore = _score;
+            _DataGame.scoreCurrent = _score;
+        }
     }
 
     public bool CheckScoreReward()
@@ -200,7 +218,7 @@ public partial class _GameController : Component
     public void SetPosBirdDead()
     {
         if (catDeath == null) return;
-        birdDead ??= Scene.Instantiate(catDeath, null);
+        birdDead ??= _instantiator.Instantiate(catDeath, null);
         birdDead.SetActive(true);
         birdDead.Transform.Position = _bird.posBirdDead;
     }

@@ -2,6 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Game.Boxes;
 using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Flow;
 
@@ -18,8 +19,10 @@ public class _GameInstaller : ComponentInstaller
     [Inject] private Settings _settings = null!;
     private InjectionContainer? _container;
 
+    private static readonly HookKey<Func<Template, SceneObject>> s_createClone = HookKey<Func<Template, SceneObject>>.Answered("_GameInstaller.CreateCloneAutoInjectHandler");
+
     /// <summary>Instantiates a template with injection; set by <see cref="InstallBindings"/>.</summary>
-    public static Func<Template, SceneObject>? CreateCloneAutoInjectHandler;
+    public static Func<Template, SceneObject>? CreateCloneAutoInjectHandler { get => s_createClone.Get(); set => s_createClone.Set(value); }
 
     public override void InstallBindings()
     {
@@ -27,8 +30,12 @@ public class _GameInstaller : ComponentInstaller
         InitBird();
         InitBox();
         Binder.Install(new _GameSignalInstaller());
+        // The scene's hooks: bound for whoever wants them, emptied with the scene.
+        Binder.BindInstance(Scene.GetSystem<GameHooks>());
         CreateCloneAutoInjectHandler = CreateCloneGoAutoInject;
     }
+
+    protected override void OnDestroyed() => Scene.TryGetSystem<GameHooks>()?.Clear();
 
     /// <summary>The cat part: the state factory (its five state factories are bound for it alone, with the states).</summary>
     protected virtual void InitBird()

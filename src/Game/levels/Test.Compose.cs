@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
-using Tumblepaw.Game.Building;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 
@@ -15,7 +15,7 @@ public sealed partial class Test
 
     /// <summary>The destination stands on the ground's walkable top, as in every level's table entry; the elements'
     /// roots stay at y = 0, their cells carrying the ground at −4.</summary>
-    public const float destinationY = WorldSceneParts.GroundTop;
+    public const float destinationY = _CreateMap.GroundTop;
 
     /// <summary>Where <see cref="CreateFileDataMap"/> writes; null writes nothing.</summary>
     public string? outputFolder;
@@ -55,16 +55,22 @@ public sealed partial class Test
         return data;
     }
 
+    /// <summary>What places the start section and elements under a map; set by the tool that previews them.</summary>
+    public IInstantiator? instantiator;
+
+    private IInstantiator Instantiator =>
+        instantiator ?? throw new InvalidOperationException("The generator places elements only with an instantiator: set Test.instantiator first.");
+
     /// <summary>Places the start section at the origin of <paramref name="map"/>.</summary>
     public void CreateStartMap(SceneObject map)
     {
-        if (startMap != null) map.Scene.Instantiate(startMap, map, Vector3.Zero, 0);
+        if (startMap != null) Instantiator.Instantiate(startMap, map, Vector3.Zero, 0);
     }
 
     public void PlaceElements(SceneObject map, _RawDataMap data)
     {
         for (byte i = 0; i != data.dataTypeListElementMap.Count; i++)
-            map.Scene.Instantiate(GetElementMap((_TypeListElementMap)data.dataTypeListElementMap[i], data.dataIndexElementMapInList[i]), map, data.dataPosElement[i], 0);
+            Instantiator.Instantiate(GetElementMap((_TypeListElementMap)data.dataTypeListElementMap[i], data.dataIndexElementMapInList[i]), map, data.dataPosElement[i], 0);
     }
 
     public Template GetElementMap(_TypeListElementMap type, byte index) => elementMap.GetList(type)[index];

@@ -3,6 +3,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Presentation;
 
@@ -15,10 +16,9 @@ namespace Tumblepaw.Game.Levels;
 /// </summary>
 public partial class _BulletManager : Component
 {
+    private static readonly HookKey<DataBulletController> s_dataBulletController = HookKey<DataBulletController>.Optional("_BulletManager.dataBulletController");
     /// <summary>The settings and collaborators every bullet shares.</summary>
-    public static DataBulletController? dataBulletController;
-
-    internal static void ResetHooks() => dataBulletController = null;
+    public static DataBulletController? dataBulletController { get => s_dataBulletController.Get(); set => s_dataBulletController.Set(value); }
 
     public const byte volumeScale = 3;
 

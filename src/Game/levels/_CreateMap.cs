@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Storage;
@@ -19,6 +20,9 @@ public partial class _CreateMap : Component
     public const string pathMapHandMade = "Map/1/";
     public const short lastHandMadeMap = 5;
 
+    /// <summary>World y of the levels' ground top (a whole cell boundary): the hand-made and assembled levels stand on it.</summary>
+    public const float GroundTop = -4f;
+
     /// <summary>Map properties giving the template's own position: the world point of the map's bottom-left corner.</summary>
     public const string propertyOriginX = "originX", propertyOriginY = "originY";
 
@@ -31,7 +35,8 @@ public partial class _CreateMap : Component
     public string nameMap = "";
     public bool isChooseMap;
 
-    public _GameController? _gameController;
+    private _GameController? _gameController;
+    private IInstantiator? _instantiator;
 
     /// <summary>The element catalogue; read from the resources when not authored.</summary>
     public _ElementMap? elementMap;
@@ -49,6 +54,16 @@ public partial class _CreateMap : Component
     public Rock rock;
 
     private readonly List<TileMap> _firstList = new(), _secondList = new();
+
+    /// <summary>Injected: what builds the levels, and the flow controller whose tiles they are painted with.</summary>
+    public void Constructor(IInstantiator instantiator, _GameController gameController)
+    {
+        _instantiator = instantiator;
+        _gameController = gameController;
+    }
+
+    private IInstantiator Instantiator =>
+        _instantiator ?? throw new InvalidOperationException("The level builder has no instantiator: it was not made through the injection container.");
 
     protected override void OnCreated() => myTrf = Transform;
 
@@ -149,7 +164,7 @@ public partial class _CreateMap : Component
         try
         {
             problem = null;
-            return InstantiateHandMade(Scene, Scene.Services.Get<ResourceStore>(), id);
+            return InstantiateHandMade(Instantiator, Scene.Services.Get<ResourceStore>(), id);
         }
         catch (Exception e) when (ThemeAssetReader.IsDamage(e))
         {
@@ -160,11 +175,11 @@ public partial class _CreateMap : Component
 
     /// <summary>Builds a hand-made level template at its own position (its map's origin properties).</summary>
     /// <exception cref="LevelFileException">The map cannot be won (<see cref="WinnableMap"/>).</exception>
-    public static SceneObject InstantiateHandMade(Scene scene, ResourceStore store, string id)
+    public static SceneObject InstantiateHandMade(IInstantiator instantiator, ResourceStore store, string id)
     {
         var template = store.Load<Template>(pathMapHandMade + id);
         WinnableMap.Check(template, pathMapHandMade + id + ".tmj", WinnableMap.Kind.Level);
-        return scene.Instantiate(template, null, root =>
+        return instantiator.Instantiate(template, null, root =>
         {
             root.Tag = _TagManager.map;
             if (root.GetComponent<MapProperties>() is { } p)
@@ -299,7 +314,7 @@ public partial class _CreateMap : Component
     private void Place(Template template, SceneObject parent, Vector3 position)
     {
         var store = Scene.Services.Get<ResourceStore>();
-        Scene.Instantiate(template, parent, position, 0, o =>
+        Instantiator.Instantiate(template, parent, position, 0, o =>
         {
             LevelPictures.Attach(o, store);
             _TrapController.Attach(o);
@@ -317,7 +332,7 @@ public partial class _CreateMap : Component
     /// Eagles and spikes keep their own tiles.</summary>
     public void SwapTheme(SceneObject go)
     {
-        var controller = _gameController ?? Scene.FindComponent<_GameController>(includeHidden: true);
+        var controller = _gameController;
         // Without the current tiles (a scene still being put together) re-tiling would empty the cells.
         if (controller?.tilePerfectCurrent == null || controller.tileObstacleCurrent == null) return;
         _firstList.Clear();

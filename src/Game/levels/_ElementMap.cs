@@ -137,7 +137,7 @@ public sealed class _ElementMap
         {
             template = store.Load<Template>(p);
         }
-        catch (ResourceNotFoundException e)
+        catch (Exception e) when (e is ResourceNotFoundException or ResourcePathException)
         {
             throw path.Error(e.Message, e);
         }

@@ -25,7 +25,8 @@ public sealed class _ObjectInMap : Component
     public void SetTileBaseWhenPlayAgain()
     {
         var map = Object.GetComponent<TileMap>();
-        var c = _BulletManager.dataBulletController?._gameController ?? Scene.FindComponent<_GameController>(includeHidden: true);
+        // The bullet that broke the tiles shares the flow controller, whose tiles are the current ones.
+        var c = _BulletManager.dataBulletController?._gameController;
         TileAsset? tile = c == null ? null : Object.Tag switch
         {
             _TagManager.obstacle => c.tileObstacleCurrent,

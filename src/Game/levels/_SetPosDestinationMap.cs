@@ -23,9 +23,12 @@ public partial class _SetPosDestinationMap : Component
     /// <summary>Hand-made levels whose destination the table must hold.</summary>
     public const int countLevelsInTable = 6;
 
-    public static Action<short>? SetPosDestinationHandler;
-    public static Action<Vector3>? SetPosDestinationFromMap71Handler;
-    public static Action? SwapThemeHandler;
+    private static readonly HookKey<Action<short>> s_setPosDestinationHandler = HookKey<Action<short>>.Answered("_SetPosDestinationMap.SetPosDestinationHandler");
+    public static Action<short>? SetPosDestinationHandler { get => s_setPosDestinationHandler.Get(); set => s_setPosDestinationHandler.Set(value); }
+    private static readonly HookKey<Action<Vector3>> s_setPosDestinationFromMap71Handler = HookKey<Action<Vector3>>.Answered("_SetPosDestinationMap.SetPosDestinationFromMap71Handler");
+    public static Action<Vector3>? SetPosDestinationFromMap71Handler { get => s_setPosDestinationFromMap71Handler.Get(); set => s_setPosDestinationFromMap71Handler.Set(value); }
+    private static readonly HookKey<Action> s_swapThemeHandler = HookKey<Action>.Answered("_SetPosDestinationMap.SwapThemeHandler");
+    public static Action? SwapThemeHandler { get => s_swapThemeHandler.Get(); set => s_swapThemeHandler.Set(value); }
 
     public Transform myTrf = null!;
 
@@ -34,7 +37,7 @@ public partial class _SetPosDestinationMap : Component
 
     public List<Vector3> listSavePos = new();
     public Dictionary<short, byte> speedForMap = new();
-    public _GameController? _gameController;
+    private _GameController? _gameController;
 
     /// <summary>Authoring: whether the save also stores <see cref="speedCat"/> ("Default speed = 6").</summary>
     public bool isChangeSpeed;
@@ -51,15 +54,8 @@ public partial class _SetPosDestinationMap : Component
     /// <summary>Authoring: the component stands in an authoring scene and does not read the shipped table.</summary>
     public bool isAuthoring;
 
-    /// <summary>Authoring: where <see cref="LoadFile"/> reads and <see cref="SavePosAndSpeedInMap"/> writes the table.</summary>
+    /// <summary>Authoring: where <see cref="LoadFile"/> reads and <see cref="SavePosAndSpeedInMap()"/> writes the table.</summary>
     public string authoringFilePath = nameFileAuthoring;
-
-    internal static void ResetHooks()
-    {
-        SetPosDestinationHandler = null;
-        SetPosDestinationFromMap71Handler = null;
-        SwapThemeHandler = null;
-    }
 
     /// <summary>The destination's x minus 3.5: where the progress bar ends.</summary>
     public float posBannerX => myTrf.Position.X - 3.5f;
@@ -89,9 +85,12 @@ public partial class _SetPosDestinationMap : Component
 
     public void SetPosDestination(Vector3 pos) => myTrf.Position = pos;
 
+    /// <summary>Injected: the flow controller, whose tiles the destination is painted with.</summary>
+    public void Constructor(_GameController gameController) => _gameController = gameController;
+
     public void SwapTheme()
     {
-        var controller = _gameController ?? Scene.FindComponent<_GameController>(includeHidden: true);
+        var controller = _gameController;
         if (controller == null) return;
         var swap = _SingletonLazy<_SwapTileMap>.Instance;
         if (controller.tilePerfectCurrent != null) swap.SwapThemePlatform(tileGround, controller.tilePerfectCurrent);

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Streams;
 using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Presentation;
 
@@ -19,8 +21,9 @@ public sealed partial class _TrapController : Component
 {
     public const string errorNoTile = "Trap hasn't tile map  ";
 
+    private static readonly HookKey<Action> s_trapAction = HookKey<Action>.Optional("_TrapController.TrapAction");
     /// <summary>The reset calls of the traps that fired since the current play started.</summary>
-    public static Action? TrapAction;
+    public static Action? TrapAction { get => s_trapAction.Get(); set => s_trapAction.Set(value); }
 
     public Transform myTrf = null!;
     public readonly SubscriptionGroup dispose = new();
@@ -44,12 +47,11 @@ public sealed partial class _TrapController : Component
     private readonly List<TileAsset> _tileBuilt = new();
 
     private TileMap? _tileMap;
-    private _Bird? _bird;
-    private _GameController? _gameController;
+    // Injected when the level is built by the game; a tool's preview builds traps without them.
+    [Inject] private _Bird? _bird = null;
+    [Inject] private _GameController? _gameController = null;
     private Action? _reset;
     private bool _registered;
-
-    internal static void ResetHooks() => TrapAction = null;
 
     public float posX => myTrf.Position.X;
     public float posY => myTrf.Position.Y;
@@ -68,8 +70,6 @@ public sealed partial class _TrapController : Component
 
     protected override void OnFirstFrame()
     {
-        _bird = Scene.FindComponent<_Bird>(includeHidden: true);
-        _gameController = Scene.FindComponent<_GameController>(includeHidden: true);
         posXTile = GetXOfTrap();
         ActionTrap();
     }
@@ -182,7 +182,7 @@ public sealed partial class _TrapController : Component
     public void WaitGetTileDefault()
     {
         if (_tileMap == null) return;
-        var byTag = TileOfTag(_gameController ?? Scene.FindComponent<_GameController>(includeHidden: true), Object.Tag);
+        var byTag = TileOfTag(_gameController, Object.Tag);
         for (int i = 0; i < posTileTrapMove.Count; i++)
         {
             var cell = posTileTrapMove[i];

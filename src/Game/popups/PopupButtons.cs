@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Vocabulary;
-using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Popups;
 
@@ -88,11 +89,22 @@ public static class PopupButtons
         return false;
     }
 
+    // The flow controller as the scene's container binds it, resolved once per scene: observers ask every frame.
+    private static readonly ConditionalWeakTable<Scene, _GameController> s_controllers = new();
+
+    private static _GameController? ControllerOf(Scene scene)
+    {
+        if (s_controllers.TryGetValue(scene, out var known)) return known;
+        if (scene.Services.TryGet<SceneContext>() is not { IsDestroyed: false } context
+            || !context.Container.TryResolve<_GameController>(out var controller)) return null;
+        s_controllers.AddOrUpdate(scene, controller);
+        return controller;
+    }
+
     private static (string? name, SceneObject? popup) Top(Scene scene)
     {
-        if (scene.FindComponent<AdBreakOverlay>(includeHidden: true) is { IsShowing: true } ad) return (AdBreak, ad.Object);
-        var controller = scene.FindComponent<_GameController>(includeHidden: true);
-        if (controller == null) return (null, null);
+        if (ControllerOf(scene) is not { } controller) return (null, null);
+        if (controller.adsManager?.overlay is { IsShowing: true } ad) return (AdBreak, ad.Object);
         // Shown at start over everything, and outside the stack's order.
         if (controller.checkVersionPopup is { ActiveInHierarchy: true } update) return (NewVersion, update);
         var manager = controller.uiManager;

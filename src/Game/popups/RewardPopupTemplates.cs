@@ -2,9 +2,9 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
-using static Tumblepaw.Game.Popups.PopupTemplates;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Themes;
+using static Tumblepaw.Game.Popups.PopupTemplates;
 
 namespace Tumblepaw.Game.Popups;
 

@@ -9,6 +9,7 @@ using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Themes;
 
@@ -37,8 +38,9 @@ public partial class _CameraController : Component
     /// <summary>Added to the view's half-height and half-width once the backdrop is sized.</summary>
     public const float marginView = 0.8f;
 
+    private static readonly HookKey<Transform> s_myTrf = HookKey<Transform>.Optional("_CameraController.myTrf");
     /// <summary>The camera's transform, readable by every component (traps measure distances from it).</summary>
-    public static Transform? myTrf;
+    public static Transform? myTrf { get => s_myTrf.Get(); set => s_myTrf.Set(value); }
 
     public float camZ;
     public Camera cam = null!;
@@ -67,8 +69,6 @@ public partial class _CameraController : Component
     /// so the switch is read when the component starts and again by each call the sound switch makes
     /// (<see cref="LoadSoundAtResource"/>, <see cref="PlayMusic"/>, <see cref="PauseAudioEffect"/>, <see cref="PauseAudioMusic"/>).</summary>
     private bool _sound;
-
-    internal static void ResetHooks() => myTrf = null;
 
     protected override void OnCreated()
     {

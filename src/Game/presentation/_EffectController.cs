@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Rendering;
 
 namespace Tumblepaw.Game.Presentation;
@@ -11,6 +12,8 @@ namespace Tumblepaw.Game.Presentation;
 /// </summary>
 public partial class _EffectController : Component
 {
+    [Inject] private IInstantiator _instantiator = null!;
+
     public Transform myTrf = null!;
 
     // Authored in the scene.
@@ -63,7 +66,7 @@ public partial class _EffectController : Component
         if (effectRevive == null)
         {
             var template = rawEffectRevive ?? throw new InvalidOperationException("The effect controller has no revive template.");
-            var o = Scene.Instantiate(template, myTrf.Object);
+            var o = _instantiator.Instantiate(template, myTrf.Object);
             effectRevive = o.GetComponent<ParticleSystem>() ?? throw new InvalidOperationException($"The revive template '{template.Name}' has no particle system.");
         }
         effectRevive.Object.SetActive(true);

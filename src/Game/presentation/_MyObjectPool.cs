@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Shared;
 
@@ -12,6 +13,11 @@ namespace Tumblepaw.Game.Presentation;
 /// </summary>
 public sealed class _MyObjectPool : _Singleton<_MyObjectPool>
 {
+    private IInstantiator? _instantiator;
+
+    /// <summary>Injected: what makes the instances, so theirs are injected too.</summary>
+    public void Constructor(IInstantiator instantiator) => _instantiator = instantiator;
+
     public const int MaxInstances = 255;
 
     /// <summary>Shows one instance at <paramref name="pos"/>; scale and rotation apply to new instances only.</summary>
@@ -64,7 +70,8 @@ public sealed class _MyObjectPool : _Singleton<_MyObjectPool>
     /// <paramref name="pos"/> (canvas units for UI elements) with the given local scale.</summary>
     public SceneObject CreatePool(Template go, Vector3 pos, Transform parent, Vector3 scale, float rotate)
     {
-        return Scene.Instantiate(go, parent.Object, pos, rotate, o =>
+        var make = _instantiator ?? throw new InvalidOperationException("The object pool was not made through the injection container: it has nothing to make instances with.");
+        return make.Instantiate(go, parent.Object, pos, rotate, o =>
         {
             o.Transform.LocalScale = scale;
             Place(o, pos);

@@ -10,29 +10,25 @@ namespace Tumblepaw.Game.Presentation;
 /// The Perfect and "+N" pop-up labels and the row of cat-perfect indicators that count the Perfects
 /// toward the next bullet burst. The cat and the bullets reach it through its four static actions.
 /// </summary>
-public partial class _PerfectController : _Singleton<_PerfectController>
+public partial class _PerfectController : Component
 {
     public const string nameTextScore = "TextScore";
 
+    private static readonly HookKey<Action> s_resetRequireSpawn = HookKey<Action>.Answered("_PerfectController.resetRequireSpawn");
     /// <summary>All cat-perfect indicators go out (a run starts).</summary>
-    public static Action? resetRequireSpawn;
+    public static Action? resetRequireSpawn { get => s_resetRequireSpawn.Get(); set => s_resetRequireSpawn.Set(value); }
 
+    private static readonly HookKey<Action> s_disPlayTextPerfect = HookKey<Action>.Answered("_PerfectController.disPlayTextPerfect");
     /// <summary>One more cat-perfect indicator and a Perfect pop-up.</summary>
-    public static Action? disPlayTextPerfect;
+    public static Action? disPlayTextPerfect { get => s_disPlayTextPerfect.Get(); set => s_disPlayTextPerfect.Set(value); }
 
+    private static readonly HookKey<Action> s_displayTextPlusScore = HookKey<Action>.Answered("_PerfectController.displayTextPlusScore");
     /// <summary>A "+N" score pop-up (a bullet broke a block).</summary>
-    public static Action? displayTextPlusScore;
+    public static Action? displayTextPlusScore { get => s_displayTextPlusScore.Get(); set => s_displayTextPlusScore.Set(value); }
 
+    private static readonly HookKey<Action> s_disableAllCatPerfect = HookKey<Action>.Answered("_PerfectController.disableAllCatPerfect");
     /// <summary>The cat-perfect indicators go out (a revive, the end of a burst).</summary>
-    public static Action? disableAllCatPerfect;
-
-    internal static void ResetHooks()
-    {
-        resetRequireSpawn = null;
-        disPlayTextPerfect = null;
-        displayTextPlusScore = null;
-        disableAllCatPerfect = null;
-    }
+    public static Action? disableAllCatPerfect { get => s_disableAllCatPerfect.Get(); set => s_disableAllCatPerfect.Set(value); }
 
     public Transform myTrf = null!;
 

@@ -6,6 +6,7 @@ using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Rewards;
@@ -16,9 +17,8 @@ namespace Tumblepaw.Game.Rewards;
 /// </summary>
 public partial class _ChestMedal : Component
 {
-    public static Action? CheckMedalUserHandler;
-
-    internal static void ResetHooks() => CheckMedalUserHandler = null;
+    private static readonly HookKey<Action> s_checkMedalUserHandler = HookKey<Action>.Answered("_ChestMedal.CheckMedalUserHandler");
+    public static Action? CheckMedalUserHandler { get => s_checkMedalUserHandler.Get(); set => s_checkMedalUserHandler.Set(value); }
 
     public const float shakeDuration = 1f;
     public const float shakeStrength = 6f;
@@ -90,6 +90,7 @@ public partial class _ChestMedal : Component
         ushort medal = _DataGame.medal;
         if (_bird.stateBird != _StateBird.StartPlayGame || _bird.isAnyPopupshow || medal < target) return;
         _bird.isAnyPopupshow = true;
+        // Shown first: the popup holds the save until its reveal, so the medals spent here are written with the skin.
         _gameController.ShowPopupGetThemeCatByMedal();
         // The target of the skins owned before this opening: the new skin is added only when revealed.
         _DataGame.medal = (ushort)(medal - target);

@@ -3,6 +3,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Rewards;
@@ -14,37 +15,33 @@ namespace Tumblepaw.Game.Rewards;
 /// </summary>
 public partial class _CoinAndMedal : Component
 {
+    private static readonly HookKey<Action<int>> s_updateTextCoinHandler = HookKey<Action<int>>.Answered("_CoinAndMedal.UpdateTextCoinHandler");
     /// <summary>Adds (or, negative, takes) coins, saves them and shows the new balance.</summary>
-    public static Action<int>? UpdateTextCoinHandler;
+    public static Action<int>? UpdateTextCoinHandler { get => s_updateTextCoinHandler.Get(); set => s_updateTextCoinHandler.Set(value); }
 
+    private static readonly HookKey<Action> s_updateTextCoinImmidiateHanlder = HookKey<Action>.Answered("_CoinAndMedal.UpdateTextCoinImmidiateHanlder");
     /// <summary>Shows the current balance.</summary>
-    public static Action? UpdateTextCoinImmidiateHanlder;
+    public static Action? UpdateTextCoinImmidiateHanlder { get => s_updateTextCoinImmidiateHanlder.Get(); set => s_updateTextCoinImmidiateHanlder.Set(value); }
 
+    private static readonly HookKey<Action<ushort>> s_updateTextMedalHandler = HookKey<Action<ushort>>.Answered("_CoinAndMedal.UpdateTextMedalHandler");
     /// <summary>Shows a medal count; the bar keeps its fill.</summary>
-    public static Action<ushort>? UpdateTextMedalHandler;
+    public static Action<ushort>? UpdateTextMedalHandler { get => s_updateTextMedalHandler.Get(); set => s_updateTextMedalHandler.Set(value); }
 
+    private static readonly HookKey<Action> s_updateTextMedalImmidiateHandler = HookKey<Action>.Answered("_CoinAndMedal.UpdateTextMedalImmidiateHandler");
     /// <summary>Shows the saved medal count and refreshes the bar.</summary>
-    public static Action? UpdateTextMedalImmidiateHandler;
+    public static Action? UpdateTextMedalImmidiateHandler { get => s_updateTextMedalImmidiateHandler.Get(); set => s_updateTextMedalImmidiateHandler.Set(value); }
 
+    private static readonly HookKey<Action> s_updateTextMedalTargetHandler = HookKey<Action>.Answered("_CoinAndMedal.UpdateTextMedalTargetHandler");
     /// <summary>Recomputes the medal target, shows it and refreshes the bar.</summary>
-    public static Action? UpdateTextMedalTargetHandler;
+    public static Action? UpdateTextMedalTargetHandler { get => s_updateTextMedalTargetHandler.Get(); set => s_updateTextMedalTargetHandler.Set(value); }
 
+    private static readonly HookKey<Func<Vector2>> s_posCoinHandler = HookKey<Func<Vector2>>.Answered("_CoinAndMedal.posCoinHandler");
     /// <summary>World position of the coin icon (where flying coins go).</summary>
-    public static Func<Vector2>? posCoinHandler;
+    public static Func<Vector2>? posCoinHandler { get => s_posCoinHandler.Get(); set => s_posCoinHandler.Set(value); }
 
+    private static readonly HookKey<Func<Vector2>> s_posTextMedalHandler = HookKey<Func<Vector2>>.Answered("_CoinAndMedal.posTextMedalHandler");
     /// <summary>Canvas position of the medal count (where flying medals go).</summary>
-    public static Func<Vector2>? posTextMedalHandler;
-
-    internal static void ResetHooks()
-    {
-        UpdateTextCoinHandler = null;
-        UpdateTextCoinImmidiateHanlder = null;
-        UpdateTextMedalHandler = null;
-        UpdateTextMedalImmidiateHandler = null;
-        UpdateTextMedalTargetHandler = null;
-        posCoinHandler = null;
-        posTextMedalHandler = null;
-    }
+    public static Func<Vector2>? posTextMedalHandler { get => s_posTextMedalHandler.Get(); set => s_posTextMedalHandler.Set(value); }
 
     // Authored in the scene.
     public Label? textMedalCurrent, textMedalTarget, textCoin;

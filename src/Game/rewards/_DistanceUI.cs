@@ -15,19 +15,15 @@ namespace Tumblepaw.Game.Rewards;
 /// </summary>
 public partial class _DistanceUI : Component
 {
-    public static Action<ushort>? UpdateTextScore;
-    public static Action<bool>? ActiveBoosterHandler;
-    public static Action<byte>? SetTextBoosterHandler;
+    private static readonly HookKey<Action<ushort>> s_updateTextScore = HookKey<Action<ushort>>.Answered("_DistanceUI.UpdateTextScore");
+    public static Action<ushort>? UpdateTextScore { get => s_updateTextScore.Get(); set => s_updateTextScore.Set(value); }
+    private static readonly HookKey<Action<bool>> s_activeBoosterHandler = HookKey<Action<bool>>.Answered("_DistanceUI.ActiveBoosterHandler");
+    public static Action<bool>? ActiveBoosterHandler { get => s_activeBoosterHandler.Get(); set => s_activeBoosterHandler.Set(value); }
+    private static readonly HookKey<Action<byte>> s_setTextBoosterHandler = HookKey<Action<byte>>.Answered("_DistanceUI.SetTextBoosterHandler");
+    public static Action<byte>? SetTextBoosterHandler { get => s_setTextBoosterHandler.Get(); set => s_setTextBoosterHandler.Set(value); }
 
     /// <summary>The booster in force.</summary>
     public const byte indexBoosterDefault = 5;
-
-    internal static void ResetHooks()
-    {
-        UpdateTextScore = null;
-        ActiveBoosterHandler = null;
-        SetTextBoosterHandler = null;
-    }
 
     // Authored in the scene.
     public Image? imaBarrun;

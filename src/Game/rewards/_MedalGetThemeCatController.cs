@@ -1,5 +1,6 @@
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+
 namespace Tumblepaw.Game.Rewards;
 
 /// <summary>The medal chest's rules: how many medals open it, and which skin it grants.</summary>

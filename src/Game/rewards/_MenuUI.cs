@@ -4,6 +4,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Rewards;
@@ -15,10 +16,9 @@ public sealed class _MenuUI : Component
     public const float noticeScale = 1.2f;
     public const float noticeSeconds = 0.86f;
 
+    private static readonly HookKey<Action> s_initEffectHanlder = HookKey<Action>.Optional("_MenuUI.InitEffectHanlder");
     /// <summary>Re-evaluates both badges; absent until the menu's first frame.</summary>
-    public static Action? InitEffectHanlder;
-
-    internal static void ResetHooks() => InitEffectHanlder = null;
+    public static Action? InitEffectHanlder { get => s_initEffectHanlder.Get(); set => s_initEffectHanlder.Set(value); }
 
     // Authored.
     public SceneObject? noticeCat;

@@ -2,6 +2,7 @@ using System.Collections;
 using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Services;
@@ -16,10 +17,9 @@ public sealed class _MiniGameUI : _BasePopup
 {
     public const float delayCompleteLevel = 0.5f;
 
+    private static readonly HookKey<Func<ushort>> s_getRandomValueCoinHandler = HookKey<Func<ushort>>.Answered("_MiniGameUI.GetRandomValueCoinHandler");
     /// <summary>The next amount of the running mini-game; installed when the popup is made.</summary>
-    public static Func<ushort>? GetRandomValueCoinHandler;
-
-    internal static void ResetHooks() => GetRandomValueCoinHandler = null;
+    public static Func<ushort>? GetRandomValueCoinHandler { get => s_getRandomValueCoinHandler.Get(); set => s_getRandomValueCoinHandler.Set(value); }
 
     private byte _countOpenCage;
     public byte countOpenCage => _countOpenCage;

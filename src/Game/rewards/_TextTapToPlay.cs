@@ -12,10 +12,9 @@ public partial class _TextTapToPlay : Component
     public const string textPlay = "TAP TO PLAY";
     public const string textContinue = "TAP TO CONTINUE";
 
+    private static readonly HookKey<Action<bool>> s_changeTextHandler = HookKey<Action<bool>>.Answered("_TextTapToPlay.ChangeTextHandler");
     /// <summary>True shows "TAP TO CONTINUE"; false hides the prompt and leaves "TAP TO PLAY" in it.</summary>
-    public static Action<bool>? ChangeTextHandler;
-
-    internal static void ResetHooks() => ChangeTextHandler = null;
+    public static Action<bool>? ChangeTextHandler { get => s_changeTextHandler.Get(); set => s_changeTextHandler.Set(value); }
 
     public Label? text;
     private Tween effectText;

@@ -1,6 +1,6 @@
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
+using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Services;
 
@@ -23,7 +23,7 @@ public sealed class _CrashReporter
     /// <summary>Starts the check; the task ends when its continuation has run (tests wait for it).</summary>
     public Task InitCrashReporter()
     {
-        var services = Scene.Current?.Services;
+        var services = CurrentScene.Scene?.Services;
         if (services == null) return Task.CompletedTask;
         var settings = services.TryGet<SettingsStore>();
         int raw = settings?.Get(keyDependencyStatus) ?? 0;

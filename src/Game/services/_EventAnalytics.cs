@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;
@@ -96,7 +95,7 @@ public partial class _EventAnalytics
 
     public void LogEventUserWatchAds() => LogEvent(eventLogUserWatchAds);
 
-    private static IAnalytics? Analytics => Scene.Current?.Services.TryGet<IAnalytics>();
+    private static IAnalytics? Analytics => CurrentScene.Service<IAnalytics>();
 
     private static string MapNumber(short map) => (map + 1).ToString(CultureInfo.InvariantCulture);
 

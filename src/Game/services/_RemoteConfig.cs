@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Rewards;
 
 namespace Tumblepaw.Game.Services;
@@ -20,7 +20,7 @@ public sealed class _RemoteConfig
     /// <summary>Keeps this start's active value, then fetches and activates for the next start.</summary>
     public void Init()
     {
-        var remote = Scene.Current?.Services.TryGet<IRemoteConfig>();
+        var remote = CurrentScene.Service<IRemoteConfig>();
         s_valueAtStart = remote?.GetString(valueNewestVersion);
         remote?.Start();
     }
@@ -28,9 +28,9 @@ public sealed class _RemoteConfig
     /// <summary>True when the running build is current: offline, no value, or its code listed.</summary>
     public bool CheckVersion()
     {
-        var scene = Scene.Current ?? throw new InvalidOperationException("The version check needs the game scene.");
+        var scene = CurrentScene.Scene ?? throw new InvalidOperationException("The version check needs the game scene.");
         if (scene.Services.TryGet<IReachability>() is { IsOnline: false }) return true;
-        int own = _BundleVersionCode.Instance?.BundleVersionCode ?? scene.Services.TryGet<IAppInfo>()?.VersionCode ?? 0;
+        int own = _Singleton<_BundleVersionCode>.Instance?.BundleVersionCode ?? scene.Services.TryGet<IAppInfo>()?.VersionCode ?? 0;
         return IsCurrent(GetVersionCodeNewestFromRemoteConfig(), own.ToString(CultureInfo.InvariantCulture));
     }
 

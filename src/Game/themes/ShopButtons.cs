@@ -1,4 +1,5 @@
 using Tumblepaw.Game.Popups;
+
 namespace Tumblepaw.Game.Themes;
 
 /// <summary>The shops' button names, as <see cref="PopupButtons"/> lists them.</summary>

@@ -3,7 +3,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.UI;
-using Tumblepaw.Game.Building;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Popups;
 
 namespace Tumblepaw.Game.Themes;
@@ -35,7 +35,7 @@ public static class ShopTemplates
 
         public static Art Load(ResourceStore store) => new()
         {
-            Font = store.Load<Font>(GameSceneBuilder.FontPath),
+            Font = store.Load<Font>(GameFont.Path),
             Panel = store.Load<Sprite>("Image/UI/panel"),
             Title = store.Load<Sprite>("Image/UI/panel-title"),
             BtnCanClick = store.Load<Sprite>(_SpriteCachePutOnTheScene.pathBtnCanClick),

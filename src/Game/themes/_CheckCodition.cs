@@ -1,6 +1,7 @@
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
+
 namespace Tumblepaw.Game.Themes;
 
 /// <summary>Whether the player can unlock one more theme of a family now: the balance reaches the next price

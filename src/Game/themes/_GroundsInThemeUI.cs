@@ -17,7 +17,8 @@ public sealed class _GroundsInThemeUI : Component
     public const float deltaPosX = -4.97f;
     public const float posXSetAgain = 10.94f;
 
-    public static Action<Sprite>? ChangeSpriteHandler;
+    private static readonly HookKey<Action<Sprite>> s_changeSpriteHandler = HookKey<Action<Sprite>>.Optional("_GroundsInThemeUI.ChangeSpriteHandler");
+    public static Action<Sprite>? ChangeSpriteHandler { get => s_changeSpriteHandler.Get(); set => s_changeSpriteHandler.Set(value); }
 
     /// <summary>The two ground segments.</summary>
     public SceneObject[] ground = [];
@@ -33,8 +34,6 @@ public sealed class _GroundsInThemeUI : Component
 
     /// <summary>Canvas units per unit of distance, for segments that are UI elements (a tile is 100 units).</summary>
     public const float canvasUnits = 100;
-
-    internal static void ResetHooks() => ChangeSpriteHandler = null;
 
     protected override void OnCreated() => ChangeSpriteHandler = RefreshSpriteGroundUnit;
 

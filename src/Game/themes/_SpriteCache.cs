@@ -2,6 +2,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Themes;
@@ -24,8 +25,8 @@ public partial class _SpriteCache
     public ResourceStore? store;
 
     private ResourceStore Store =>
-        store ?? Scene.Current?.Services.TryGet<ResourceStore>()
-        ?? throw new InvalidOperationException("The sprite cache needs a resource store: no current scene has one.");
+        store ?? CurrentScene.Service<ResourceStore>()
+        ?? throw new InvalidOperationException("The sprite cache needs a resource store: the current scene has none.");
 
     /// <summary>The path a skin value loads; bytes beyond the table load "Default", so a stray save byte never fails.</summary>
     public static string PathThemeCat(_ThemeCat theme) => ThemeAssetReader.CatPath((byte)theme);
@@ -50,7 +51,7 @@ public partial class _SpriteCache
         }
         catch (Exception e) when (ThemeAssetReader.IsDamage(e))
         {
-            Scene.Current?.Services.TryGet<ILog>()?.Warning($"The skin \"{path}\" could not be loaded; \"{defaultPath}\" is shown instead: {e.Message}");
+            CurrentScene.Service<ILog>()?.Warning($"The skin \"{path}\" could not be loaded; \"{defaultPath}\" is shown instead: {e.Message}");
             return load(store, defaultPath);
         }
     }
@@ -76,10 +77,12 @@ public partial class _SpriteCache
     }
 
     /// <summary>The skin's colour at both ends, half see-through at the root, opaque at 12.6 % and gone at the tip.
-    /// A colour that does not parse gives a transparent black tail.</summary>
+    /// A colour that does not parse gives a black, fading tail.</summary>
     public Gradient GetGradientTailCat(string hexaColor)
     {
         if (!Color.TryParseHtml(hexaColor, out var color)) color = new Color(0, 0, 0, 0);
+        // The alpha keys alone make the tail's see-through; the colour keys are opaque because the bullets take the
+        // first one as their colour, and a skin whose colour does not parse must still fire bullets one can see.
         var opaque = color with { A = 1 };
         return new Gradient(
             [new GradientColorKey(opaque, 0), new GradientColorKey(opaque, 1)],

@@ -14,10 +14,9 @@ public sealed class _ThemeCatUI : _PopupThemeController
 {
     public static readonly Vector2 posDefaultTick = new(50, -50);
 
+    private static readonly HookKey<Action<byte>> s_setTickHandler = HookKey<Action<byte>>.Optional("_ThemeCatUI.SetTickHandler");
     /// <summary>Moves the tick to a skin's cage; the medal reward calls it when the player takes a skin.</summary>
-    public static Action<byte>? SetTickHandler;
-
-    internal static void ResetHooks() => SetTickHandler = null;
+    public static Action<byte>? SetTickHandler { get => s_setTickHandler.Get(); set => s_setTickHandler.Set(value); }
 
     // Authored.
     public SceneObject? tick;

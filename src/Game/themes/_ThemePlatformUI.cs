@@ -1,4 +1,5 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;
@@ -10,6 +11,8 @@ namespace Tumblepaw.Game.Themes;
 /// the chosen theme when the shop closes.</summary>
 public sealed class _ThemePlatformUI : _PopupThemeController
 {
+    [Inject] private IInstantiator _instantiator = null!;
+
     // Authored: the preview, made under this parent on first opening.
     public Template? previewTemplate;
     public SceneObject? previewParent;
@@ -30,7 +33,7 @@ public sealed class _ThemePlatformUI : _PopupThemeController
 
     protected override void OnEnabled()
     {
-        if (Hud_platform == null && previewTemplate != null) Hud_platform = Scene.Instantiate(previewTemplate, previewParent ?? Object);
+        if (Hud_platform == null && previewTemplate != null) Hud_platform = _instantiator.Instantiate(previewTemplate, previewParent ?? Object);
         Hud_platform?.SetActive(true);
         base.OnEnabled();
         themeUserUse = _DataGame.themePlatform;

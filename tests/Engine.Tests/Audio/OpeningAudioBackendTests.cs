@@ -21,7 +21,7 @@ public class OpeningAudioBackendTests
         played.Start();
         Assert.False(played.Join(100)); // still waiting for the device
 
-        var silent = new SilentAudioBackend();
+        var silent = new SilentAudioBackend(record: true);
         device.SetResult(silent);
         Assert.True(played.Join(5000));
         fx.PlayOneShot(Die, 2);

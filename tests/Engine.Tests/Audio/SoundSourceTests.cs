@@ -9,15 +9,30 @@ public class SoundSourceTests
     private static readonly AudioClip Die = AudioClip.FromSamples("Sound/Die", new short[4410]);     // 0.1 s
     private static readonly AudioClip Music = AudioClip.FromSamples("Sound/BG1", new short[44100]);  // 1 s
 
+    // A recording backend registered before the sources: the scene stamps its calls with the frame.
     private static (Scene, SilentAudioBackend, EffectsSource, MusicSource) Sources()
     {
         var scene = new Scene();
+        var backend = new SilentAudioBackend(record: true);
+        scene.Services.Set<IAudioBackend>(backend);
         var cam = scene.CreateObject("Camera");
         var fx = cam.AddComponent<EffectsSource>();
         var music = scene.CreateObject("Music").AddComponent<MusicSource>();
+        Assert.Same(backend, scene.GetSystem<AudioSystem>().Backend);
+        return (scene, backend, fx, music);
+    }
+
+    [Fact]
+    public void Without_a_backend_the_scene_registers_a_silent_one_that_keeps_nothing()
+    {
+        var scene = new Scene();
+        var fx = scene.CreateObject("Camera").AddComponent<EffectsSource>();
         var backend = Assert.IsType<SilentAudioBackend>(scene.GetSystem<AudioSystem>().Backend);
         Assert.Same(backend, scene.Services.Get<IAudioBackend>());
-        return (scene, backend, fx, music);
+
+        fx.PlayOneShot(Die);
+        Assert.False(backend.IsRecording);
+        Assert.Empty(backend.Records);
     }
 
     [Fact]

@@ -113,7 +113,7 @@ public class RoutineTests
     public void End_of_frame_resumes_after_tweens_of_the_same_frame_and_again_in_the_next()
     {
         var mark = new PhaseMark();
-        _scene.AddPhaseHandler(FramePhase.Tweens, mark);
+        _scene.AddPhaseHandler(PhaseSlot.Tweens, mark);
         var seen = new List<(long, FramePhase)>();
         IEnumerator R()
         {
@@ -264,7 +264,7 @@ public class RoutineTests
     [Fact]
     public void A_throwing_condition_ends_its_routine()
     {
-        IEnumerator R() { yield return Wait.Until(static () => throw new InvalidDataException("bad")); }
+        static IEnumerator R() { yield return Wait.Until(static () => throw new InvalidDataException("bad")); }
         var h = _host.StartRoutine(R());
         Assert.Throws<InvalidDataException>(() => _scene.Step());
         Assert.False(h.IsRunning);
@@ -282,7 +282,7 @@ public class RoutineTests
     [Fact]
     public void Yielding_something_unknown_names_it_and_ends_the_routine()
     {
-        IEnumerator R() { yield return 42; }
+        static IEnumerator R() { yield return 42; }
         var ex = Assert.Throws<InvalidOperationException>(() => _host.StartRoutine(R()));
         Assert.Contains("Int32", ex.Message);
         Assert.Equal(0, _scene.Routines().Count);

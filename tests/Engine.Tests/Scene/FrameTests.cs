@@ -7,25 +7,27 @@ namespace Tumblepaw.Engine.Tests.Scenes;
 [Collection("Scene")]
 public class FrameTests
 {
-    private sealed class PhaseRecorder(List<string> log) : IFramePhaseHandler
+    private sealed class SlotRecorder(List<string> log, PhaseSlot slot) : IFramePhaseHandler
     {
-        public void RunPhase(FramePhase phase) => log.Add(phase.ToString());
+        public void RunPhase(FramePhase phase) => log.Add($"{phase}.{slot}");
     }
 
     [Fact]
-    public void Phases_run_in_documented_order_with_components_between_first_frame_and_frame_handlers()
+    public void Slots_run_in_documented_order_with_components_between_the_dispatcher_and_the_frame_slots()
     {
         var scene = new Scene();
         var log = new List<string>();
-        var rec = new PhaseRecorder(log);
-        foreach (var p in Enum.GetValues<FramePhase>()) scene.AddPhaseHandler(p, rec);
+        // Taken last slot first: the slot decides the order, not the order of taking.
+        foreach (var s in Enum.GetValues<PhaseSlot>().Reverse()) scene.AddPhaseHandler(s, new SlotRecorder(log, s));
         scene.CreateObject("o").AddComponent(new Probe { Log = log, Id = "o" });
         scene.Dispatcher.Enqueue(() => log.Add("dispatched"));
         log.Clear();
 
         scene.Step();
 
-        Assert.Equal(["Input", "dispatched", "Dispatcher", "o.first", "FirstFrame", "Physics", "o.frame", "Frame", "Routines", "Tweens", "EndOfFrame"], log);
+        Assert.Equal([
+            "Input.UiInput", "dispatched", "Dispatcher.ScheduledWork", "o.first", "Physics.PhysicsStep", "o.frame",
+            "Frame.FrameStreams", "Frame.SceneTickables", "Routines.Routines", "Tweens.Tweens", "EndOfFrame.EndOfFrameWaits"], log);
     }
 
     [Fact]
@@ -78,7 +80,7 @@ public class FrameTests
         var log = runner.Scene.CreateObject("log").AddComponent<InputLog>();
         var script = new InputScript().Hold(2, 2, new Vector2(10, 20)).Tap(6, new Vector2(10, 20)).Back(7);
         runner.Run(7, script);
-                Assert.Equal(new[] { "", "PH", "H", "R", "", "PR", "B" }, log.Seen);
+        Assert.Equal(new[] { "", "PH", "H", "R", "", "PR", "B" }, log.Seen);
         Assert.Equal(new Vector2(10, 20), runner.Scene.Input.PointerPosition);
         Assert.Equal(7, runner.FramesRun);
     }

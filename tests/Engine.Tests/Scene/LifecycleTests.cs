@@ -4,7 +4,7 @@ using Xunit;
 namespace Tumblepaw.Engine.Tests.Scenes;
 
 /// <summary>Records every notification it receives into a shared log.</summary>
-internal class Probe : Component
+internal sealed class Probe : Component
 {
     public List<string> Log = null!;
     public string Id = "";

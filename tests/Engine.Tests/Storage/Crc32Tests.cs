@@ -1,6 +1,6 @@
-using Xunit;
 using System.Text;
 using Tumblepaw.Engine.Storage;
+using Xunit;
 
 namespace Tumblepaw.Engine.Tests.Storage;
 

@@ -1,5 +1,5 @@
-using Xunit;
 using Tumblepaw.Engine.Storage;
+using Xunit;
 
 namespace Tumblepaw.Engine.Tests.Storage;
 

@@ -1,7 +1,7 @@
-using Xunit;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tests.Support;
+using Xunit;
 
 namespace Tumblepaw.Engine.Tests.Storage;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Xunit;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tests.Support;
+using Xunit;
 
 namespace Tumblepaw.Engine.Tests.Storage;
 

@@ -1,8 +1,8 @@
-using Xunit;
 using System.Numerics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tests.Support;
+using Xunit;
 
 namespace Tumblepaw.Engine.Tests.Storage;
 

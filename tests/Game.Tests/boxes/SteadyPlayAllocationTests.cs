@@ -3,15 +3,15 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Tests.presentation;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
-using AutoplayRun = Tumblepaw.Autoplay.GameRun;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Tests.presentation;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
+using AutoplayRun = Tumblepaw.Autoplay.GameRun;
 
 namespace Tumblepaw.Game.Tests.boxes;
 
@@ -48,7 +48,7 @@ public class SteadyPlayAllocationTests
     {
         // Perfect spots far apart on a flat run: the first pays for what a Perfect makes on first use.
         using var run = new GameRun(new Dictionary<int, string> { [0] = PerfectLevels.Build([4, 22], [], [], winX: 60, stopX: 68) })
-            .Start(services: s => s.Set<IAudioBackend>(new SilentAudioBackend(record: false)));
+            .Start();
         var coins = run.Scene.FindComponent<_CoinAndMedal>(includeHidden: true)!;
         int start = _DataGame.coin;
         run.StartRun();
@@ -75,7 +75,7 @@ public class SteadyPlayAllocationTests
         const short level = 5;
         using var platform = PlatformServices.ForTests();
         var services = platform.CreateRegistry();
-        services.Set<IAudioBackend>(new SilentAudioBackend(record: false));
+        services.Set<IAudioBackend>(new SilentAudioBackend());
         var run = new AutoplayRun(services, level);
         var cat = run.Field.Cat!;
         var map = run.Scene.FindComponent<_CreateMap>(includeHidden: true)!;
@@ -102,7 +102,6 @@ public class SteadyPlayAllocationTests
         finally
         {
             run.Scene.Unload();
-            StaticHooks.ResetAll();
         }
     }
 

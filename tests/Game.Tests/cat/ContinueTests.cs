@@ -1,7 +1,7 @@
 using Tumblepaw.Engine.Hosting;
+using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
-using Tumblepaw.Game.Flow.Vocabulary;
 
 namespace Tumblepaw.Game.Tests.cat;
 

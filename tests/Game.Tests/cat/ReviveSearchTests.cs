@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
-using Xunit;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.cat;
 

@@ -1,5 +1,5 @@
-using Xunit;
 using Tumblepaw.Game.Flow.Shared;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.flow;
 

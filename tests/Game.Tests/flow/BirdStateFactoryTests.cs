@@ -1,10 +1,10 @@
 using Tumblepaw.Engine.Injection;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.flow;
 

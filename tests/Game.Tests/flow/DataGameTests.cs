@@ -1,9 +1,9 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.flow;
 
@@ -307,7 +307,7 @@ public class DataGameTests : IDisposable
         Assert.Equal((short)0, _DataGame.map);
         Assert.Same(other.Save, _DataGame.Store);
 
-        new Scene(); // a scene without a save store: the last bound one serves
+        _ = new Scene(); // a scene without a save store: the last bound one serves
         Assert.Same(other.Save, _DataGame.Store);
     }
 }

@@ -1,8 +1,8 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.flow;
 

@@ -1,8 +1,8 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Shared;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.flow;
 

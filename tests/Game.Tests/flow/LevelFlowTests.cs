@@ -1,10 +1,10 @@
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.flow;
 

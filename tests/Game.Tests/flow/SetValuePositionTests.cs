@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumblepaw.Engine;
-using Xunit;
 using Tumblepaw.Game.Flow.Shared;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.flow;
 

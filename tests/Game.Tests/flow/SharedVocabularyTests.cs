@@ -1,6 +1,6 @@
-using Xunit;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.Flow;
 
@@ -66,7 +66,7 @@ public class SharedVocabularyTests
 
     public sealed class LazyProbe
     {
-        public static int Constructed;
+        internal static int Constructed;
         public LazyProbe() { Interlocked.Increment(ref Constructed); Thread.Sleep(20); }
     }
 }

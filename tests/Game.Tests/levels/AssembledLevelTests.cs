@@ -4,10 +4,10 @@ using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tiles;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 

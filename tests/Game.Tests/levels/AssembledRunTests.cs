@@ -2,12 +2,12 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 

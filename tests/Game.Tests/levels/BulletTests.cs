@@ -1,14 +1,14 @@
 using System.Numerics;
 using Tumblepaw.Engine.Tiles;
-using Tumblepaw.Game.Tests.presentation;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Tests.presentation;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 

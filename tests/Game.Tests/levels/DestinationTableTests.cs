@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tumblepaw.Engine.Storage;
-using Xunit;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 
@@ -16,7 +15,6 @@ public class DestinationTableTests : IDisposable
 
     public void Dispose()
     {
-        StaticHooks.ResetAll();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 

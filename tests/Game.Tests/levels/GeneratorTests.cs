@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tests.Support;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 
@@ -160,7 +160,7 @@ public class GeneratorTests
     [Fact]
     public void A_fixed_seed_gives_byte_identical_level_files()
     {
-        byte[] Compose(ulong seed) =>
+        static byte[] Compose(ulong seed) =>
             LevelFile.ToBytes(LevelBands.For(300).CreateGenerator(Catalogue(), LevelRandom.ForLevel(seed, 300)).ComposeRawDataMap(), "300.bytes");
         Assert.Equal(Compose(5), Compose(5));
         Assert.NotEqual(Compose(5), Compose(6));

@@ -3,10 +3,10 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tiles;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 

@@ -1,11 +1,11 @@
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tiles;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Themes;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 
@@ -16,8 +16,8 @@ public class PlatformThemeTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private Sprite Top(_ThemePlatform theme) => _SingletonLazy<_SpriteCache>.Instance.LoadDataPlatform(theme).platform;
-    private Sprite Base(_ThemePlatform theme) => _SingletonLazy<_SpriteCache>.Instance.LoadDataPlatform(theme).platformBase;
+    private static Sprite Top(_ThemePlatform theme) => _SingletonLazy<_SpriteCache>.Instance.LoadDataPlatform(theme).platform;
+    private static Sprite Base(_ThemePlatform theme) => _SingletonLazy<_SpriteCache>.Instance.LoadDataPlatform(theme).platformBase;
 
     [Fact]
     public void Retiling_a_tile_map_fills_its_cells_and_leaves_its_holes()

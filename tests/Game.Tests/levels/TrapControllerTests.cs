@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Tiles;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.levels;
 
@@ -31,7 +31,7 @@ public class TrapControllerTests : IDisposable
         o.Tag = tag;
         o.Transform.Position = at;
         var map = o.AddComponent<TileMap>();
-        var tile = _TrapController.TileOfTag(_controller, tag)!;
+        var tile = _TrapController.TileOfTag(_controller, tag);
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++) map.SetTile(new CellPos(x, y), tile);
         var trap = new _TrapController { _typeObjectMap = kind, distanceAction = 3, durationMove = 0.3f, durationMoveDog = 0.3f };
@@ -166,6 +166,8 @@ public class TrapControllerTests : IDisposable
         map.SetTile(new CellPos(0, 0), _controller.tileObstacleCurrent);
         map.SetTile(new CellPos(3, 2), _controller.tileObstacleCurrent);
         var objectInMap = o.AddComponent<_ObjectInMap>();
+        // The restore finds the current tiles where bullets share them.
+        _BulletManager.dataBulletController = new _BulletManager.DataBulletController(default, null!, null!, _controller);
         foreach (var cell in new[] { new CellPos(0, 0), new CellPos(3, 2) })
         {
             map.SetTile(cell, null);

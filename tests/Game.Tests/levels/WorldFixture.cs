@@ -1,5 +1,6 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Game.Building;
@@ -18,7 +19,6 @@ public sealed class WorldFixture : IDisposable
         Platform = PlatformServices.ForTests(resourcesRoot: resourcesRoot);
         var services = Platform.CreateRegistry();
         services.Set<IAudioBackend>(Audio);
-        StaticHooks.ResetAll();
         Scene = new Scene(services);
         Scene.MakeCurrent();
         Scene.CreateObject("DataGame").AddComponent(new _DataGame());
@@ -26,7 +26,7 @@ public sealed class WorldFixture : IDisposable
     }
 
     public TestPlatform Platform { get; }
-    public SilentAudioBackend Audio { get; } = new();
+    public SilentAudioBackend Audio { get; } = new(record: true);
     public Scene Scene { get; }
     public ResourceStore Store => Platform.Resources;
 
@@ -51,12 +51,14 @@ public sealed class WorldFixture : IDisposable
             destination = WorldSceneParts.BuildDestination(Scene, Store);
             builder = WorldSceneParts.BuildLevelBuilder(Scene, Store);
         });
+        // No container here: the world gets its collaborators by hand, as the container would hand them.
+        destination.Constructor(controller);
+        builder.Constructor(new PlainInstantiator(Scene), controller);
         return (builder, destination, controller);
     }
 
     public void Dispose()
     {
-        StaticHooks.ResetAll();
         Platform.Dispose();
     }
 }

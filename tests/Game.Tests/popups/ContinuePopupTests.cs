@@ -1,10 +1,10 @@
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.popups;
 

@@ -1,7 +1,7 @@
-using Tumblepaw.Game.Tests.scene;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Tests.scene;
 
 namespace Tumblepaw.Game.Tests.popups;
 

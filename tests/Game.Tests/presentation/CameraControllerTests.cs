@@ -1,14 +1,13 @@
 using System.Numerics;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Rendering;
-using Tumblepaw.Game.Tests.levels;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Tests.levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.presentation;
 
@@ -118,7 +117,8 @@ public class CameraControllerTests : IDisposable
         Assert.Equal(6.4f * 9 / 16 + 0.8f, camera.width, 4);
         Assert.Equal(new Vector3(2 * 6.4f * 9 / 16, 2 * 6.4f, 0), camera.Object.Children[0].Transform.LocalScale);
         Assert.Same(camera.Transform, _CameraController.myTrf);
-        StaticHooks.ResetAll();
+        // The static transform belongs to the scene: gone with it.
+        camera.Scene.Unload();
         Assert.Null(_CameraController.myTrf);
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
-using Xunit;
 using Tumblepaw.Game.Presentation;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

@@ -1,7 +1,7 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.UI;
-using Xunit;
 using Tumblepaw.Game.Presentation;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

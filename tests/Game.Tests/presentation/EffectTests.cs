@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tumblepaw.Engine;
-using Xunit;
+using Tumblepaw.Engine.Injection;
 using Tumblepaw.Game.Presentation;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.presentation;
 
@@ -15,7 +16,10 @@ public class ObjectPoolTests
         var scene = new Scene();
         var parent = scene.CreateObject("Effects");
         parent.Transform.Position = new Vector3(2, 3, 0);
-        return (scene, parent.AddComponent<_MyObjectPool>(), parent.Transform);
+        var pool = parent.AddComponent<_MyObjectPool>();
+        // No container here: the pool is handed what makes its instances.
+        pool.Constructor(new PlainInstantiator(scene));
+        return (scene, pool, parent.Transform);
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tumblepaw.Engine.UI;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Presentation;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.presentation;
 

@@ -3,12 +3,12 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Tests.Support;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Themes;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.resources;
 

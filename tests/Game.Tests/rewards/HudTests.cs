@@ -1,10 +1,10 @@
 using System.Globalization;
 using Tumblepaw.Engine.Storage;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.rewards;
 

@@ -1,5 +1,5 @@
-using Xunit;
 using Tumblepaw.Game.Rewards;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.rewards;
 

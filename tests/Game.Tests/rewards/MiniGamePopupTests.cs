@@ -1,11 +1,11 @@
-using Tumblepaw.Game.Tests.popups;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Tests.popups;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.rewards;
 

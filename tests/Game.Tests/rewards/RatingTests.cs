@@ -1,13 +1,13 @@
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Tests.popups;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Tests.popups;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.rewards;
 

@@ -5,11 +5,11 @@ using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tiles;
 using Tumblepaw.Engine.UI;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.scene;
 
@@ -17,7 +17,7 @@ namespace Tumblepaw.Game.Tests.scene;
 public class GameSceneBuilderTests : IDisposable
 {
     private readonly TestPlatform _platform = PlatformServices.ForTests();
-    private readonly SilentAudioBackend _audio = new();
+    private readonly SilentAudioBackend _audio = new(record: true);
 
     public void Dispose() => _platform.Dispose();
 

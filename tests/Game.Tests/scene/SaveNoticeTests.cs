@@ -1,8 +1,8 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.UI;
-using Xunit;
 using Tumblepaw.Game.Building;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.scene;
 

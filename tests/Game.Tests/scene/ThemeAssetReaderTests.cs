@@ -1,7 +1,7 @@
 using Tumblepaw.Engine.Resources;
-using Xunit;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Themes;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.scene;
 

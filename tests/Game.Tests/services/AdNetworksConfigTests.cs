@@ -1,7 +1,7 @@
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
-using Xunit;
 using Tumblepaw.Game.Services;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.services;
 

@@ -1,9 +1,9 @@
-using Tumblepaw.Game.Tests.popups;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Tests.popups;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.services;
 

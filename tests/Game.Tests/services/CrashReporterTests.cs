@@ -1,10 +1,10 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
-using Xunit;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Services;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.services;
 

@@ -1,9 +1,9 @@
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Tests.levels;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Services;
+using Tumblepaw.Game.Tests.levels;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.services;
 

@@ -1,8 +1,8 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
-using Xunit;
 using Tumblepaw.Game.Services;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.services;
 

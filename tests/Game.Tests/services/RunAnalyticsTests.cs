@@ -1,8 +1,8 @@
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Tests.scene;
-using Xunit;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
 
 namespace Tumblepaw.Game.Tests.services;
 

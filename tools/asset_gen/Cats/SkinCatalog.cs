@@ -12,7 +12,7 @@ public static class SkinCatalog
 
     public static readonly SkinStyle[] All =
     {
-        new("Default", "Ginger tabby", H("#FFA94D"), H("#FFF1DC"), H("#3FA34D"), FurPattern.Tabby, H("#E8792B"), new Gear[0], "#FF9A3C", H("#D9A066"), H("#B07A3F"), BoxMotif.Tape, H("#FFE3B3")),
+        new("Default", "Ginger tabby", H("#FFA94D"), H("#FFF1DC"), H("#3FA34D"), FurPattern.Tabby, H("#E8792B"), Array.Empty<Gear>(), "#FF9A3C", H("#D9A066"), H("#B07A3F"), BoxMotif.Tape, H("#FFE3B3")),
         new("BlackPanther", "Midnight velvet", H("#3A3550"), H("#5C5676"), H("#FFC83D"), FurPattern.None, H("#3A3550"), new[] { Gear.GemCollar }, "#7B4DFF", H("#4B3F72"), H("#A9A3C9"), BoxMotif.Diamonds, H("#B9A7FF")),
         new("Captain", "Sea captain", H("#F4F1EA"), H("#FFFFFF"), H("#2E6BD8"), FurPattern.None, H("#F4F1EA"), new[] { Gear.CaptainCap }, "#2E6BD8", H("#3C6EB4"), H("#F4F1EA"), BoxMotif.Planks, H("#A8D0FF")),
         new("DeadPool", "Pool party", H("#8FD3F4"), H("#E9F8FF"), H("#1B6CA8"), FurPattern.Spots, H("#6FBDE6"), new[] { Gear.SwimGoggles }, "#FF4D6D", H("#5CC8E8"), H("#FFFFFF"), BoxMotif.PoolTiles, H("#B8F0FF")),
@@ -27,12 +27,12 @@ public static class SkinCatalog
         new("Dracula", "Night count", H("#C9C6D3"), H("#EDEBF2"), H("#C1121F"), FurPattern.None, H("#C9C6D3"), new[] { Gear.Cape, Gear.Fangs }, "#B3122E", H("#3B2C43"), H("#C1121F"), BoxMotif.Bats, H("#F2B8C2")),
         new("Female", "Bow kitty", H("#FFFFFF"), H("#FFEFF4"), H("#4A90E2"), FurPattern.None, H("#FFFFFF"), new[] { Gear.Bow, Gear.Lashes }, "#FF7EB6", H("#FFB3CF"), H("#FFFFFF"), BoxMotif.Dots, H("#FFD3E4")),
         new("Fox", "Fox hoodie", H("#FFE2C2"), H("#FFFFFF"), H("#6B3E26"), FurPattern.None, H("#FFE2C2"), new[] { Gear.FoxHood }, "#FF6A00", H("#D9822B"), H("#FFD08A"), BoxMotif.Leaves, H("#FFD5B0")),
-        new("Mommy", "Wrapped up", H("#EFE6D2"), H("#FBF7EE"), H("#7AC74F"), FurPattern.Bandage, H("#FFFDF6"), new Gear[0], "#E8DCC0", H("#D8B56A"), H("#FFF6DE"), BoxMotif.Wraps, H("#F5ECD3")),
+        new("Mommy", "Wrapped up", H("#EFE6D2"), H("#FBF7EE"), H("#7AC74F"), FurPattern.Bandage, H("#FFFDF6"), Array.Empty<Gear>(), "#E8DCC0", H("#D8B56A"), H("#FFF6DE"), BoxMotif.Wraps, H("#F5ECD3")),
         new("Ninja", "Shadow ninja", H("#9A8C98"), H("#D8CCD6"), H("#F4A261"), FurPattern.None, H("#9A8C98"), new[] { Gear.NinjaHood }, "#D62828", H("#3D405B"), H("#D62828"), BoxMotif.Shuriken, H("#C9C3D9")),
         new("Skull", "Bone painter", H("#2F2B3A"), H("#4A4458"), H("#7CFFCB"), FurPattern.None, H("#2F2B3A"), new[] { Gear.SkullPaint }, "#F2F2F2", H("#2F2B3A"), H("#F2F2F2"), BoxMotif.Bones, H("#C9F7E6")),
-        new("_1", "Calico", H("#FFFFFF"), H("#FFFFFF"), H("#D4A017"), FurPattern.Patches, H("#F4A259"), new Gear[0], "#F4A259", H("#F6C28B"), H("#5B4636"), BoxMotif.Dots, H("#FFE1C4")),
+        new("_1", "Calico", H("#FFFFFF"), H("#FFFFFF"), H("#D4A017"), FurPattern.Patches, H("#F4A259"), Array.Empty<Gear>(), "#F4A259", H("#F6C28B"), H("#5B4636"), BoxMotif.Dots, H("#FFE1C4")),
         new("_2", "Tuxedo", H("#4A4E69"), H("#FFFFFF"), H("#9BE564"), FurPattern.Tuxedo, H("#4A4E69"), new[] { Gear.BowTie }, "#4A4E69", H("#5A5E7A"), H("#E63946"), BoxMotif.Ribbon, H("#D3D6E8")),
-        new("_3", "Cream point", H("#F3E5CF"), H("#FFF8EC"), H("#3FA7F5"), FurPattern.Points, H("#6F4E37"), new Gear[0], "#6F4E37", H("#C8A27C"), H("#6F4E37"), BoxMotif.Planks, H("#F2E0C6")),
+        new("_3", "Cream point", H("#F3E5CF"), H("#FFF8EC"), H("#3FA7F5"), FurPattern.Points, H("#6F4E37"), Array.Empty<Gear>(), "#6F4E37", H("#C8A27C"), H("#6F4E37"), BoxMotif.Planks, H("#F2E0C6")),
         new("_4", "Candy unicorn", H("#F3E8FF"), H("#FFFFFF"), H("#9D4EDD"), FurPattern.Spots, H("#FFC6E7"), new[] { Gear.Horn, Gear.Sparkles }, "#B388FF", H("#CDB4FF"), H("#FFFFFF"), BoxMotif.Stars, H("#E9D9FF")),
         new("_5", "Little chef", H("#FFB870"), H("#FFF3E0"), H("#5A3A1E"), FurPattern.Tabby, H("#F08A2B"), new[] { Gear.ChefHat }, "#FFB703", H("#F4F1EA"), H("#E63946"), BoxMotif.Dots, H("#FFE7C2")),
         new("_6", "Pirate", H("#C98B5B"), H("#F3DCC5"), H("#2A9D8F"), FurPattern.Tabby, H("#9C6440"), new[] { Gear.Bandana, Gear.EyePatch }, "#264653", H("#8B5A2B"), H("#FFC83D"), BoxMotif.Coins, H("#F5D7B5")),

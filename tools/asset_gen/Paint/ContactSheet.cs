@@ -66,7 +66,7 @@ public sealed class ContactSheet
                     using (var img = SKImage.FromBitmap(it.Thumb))
                         c.DrawImage(img, x + 8 + (Thumb - it.Thumb.Width) / 2f, yy + 4 + (Thumb - it.Thumb.Height) / 2f, SKSamplingOptions.Default);
                     string label = it.Path.StartsWith("Image/", StringComparison.Ordinal) ? it.Path.Substring(6) : it.Path;
-                    if (label.Length > 24) label = "…" + label.Substring(label.Length - 23);
+                    if (label.Length > 24) label = string.Concat("…", label.AsSpan(label.Length - 23));
                     _font?.DrawPlain(c, label, x + 8 + Thumb / 2f, yy + Thumb + 16, 10, new SKColor(60, 50, 50));
                     i++;
                 }

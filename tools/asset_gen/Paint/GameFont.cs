@@ -6,7 +6,7 @@ namespace Tumblepaw.AssetGen;
 public sealed class GameFont
 {
     public const string FileName = "Comfortaa-Bold.ttf";
-    public readonly SKTypeface Typeface;
+    public SKTypeface Typeface { get; }
 
     public GameFont(string path)
     {

@@ -5,9 +5,9 @@ namespace Tumblepaw.AssetGen;
 /// <summary>What every picture builder gets: where to write, the contact sheet and the font.</summary>
 public sealed class PaintContext
 {
-    public readonly AssetOutput Output;
-    public readonly ContactSheet Sheet;
-    public readonly GameFont Font;
+    public AssetOutput Output { get; }
+    public ContactSheet Sheet { get; }
+    public GameFont Font { get; }
 
     public PaintContext(AssetOutput output, ContactSheet sheet, GameFont font)
     {

@@ -6,8 +6,8 @@ namespace Tumblepaw.AssetGen;
 /// </summary>
 public sealed class LoopMix
 {
-    public readonly int Rate;
-    public readonly float[] Buffer;
+    public int Rate { get; }
+    public float[] Buffer { get; }
 
     public LoopMix(int rate, double seconds)
     {

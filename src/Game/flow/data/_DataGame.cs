@@ -14,9 +14,9 @@ namespace Tumblepaw.Game.Flow.Data;
 /// the coin balance is also held in memory (<see cref="coin"/>).
 /// A key saved with another type (a hand-edited or foreign save) reads as its default,
 /// and the file keeps it as it is until the key is saved again.
-/// The accessors use the save store of the current scene (<see cref="Scene.Current"/>'s
-/// services), so every test scene brings its own; without a current scene that has one,
-/// the store bound at start-up (or by <see cref="Bind"/>) serves.
+/// The accessors use the store of the current scene's data store (found through
+/// <see cref="CurrentScene"/>), so every test scene brings its own; without one, the scene's
+/// registered store, else the store bound at start-up (or by <see cref="Bind"/>) serves.
 /// </summary>
 public sealed class _DataGame : Component
 {
@@ -40,21 +40,42 @@ public sealed class _DataGame : Component
     // Shared state, set up at start-up.
     public static int coin;
     public static string linkGame = "";
-    public static Func<int, ushort>? priceThemeHandler;
+    private static readonly HookKey<Func<int, ushort>> s_priceThemeHandler = HookKey<Func<int, ushort>>.Answered("_DataGame.priceThemeHandler");
+    private static readonly HookKey<_DataGame> s_current = HookKey<_DataGame>.Optional("_DataGame (the scene's data store)");
+
+    /// <summary>The price of the next theme for a count owned; published at start-up.</summary>
+    public static Func<int, ushort>? priceThemeHandler { get => s_priceThemeHandler.Get(); set => s_priceThemeHandler.Set(value); }
     public static _ParaControllerInGame paraInGame;
     public static _ParaCanBoosterController x5;
     public static _ParaCanBoosterController paraCanBooster;
 
+    // Tools and tests without a game scene bind a store of their own.
     private static SaveStore? s_store;
     private static ILog? s_log;
 
-    /// <summary>The save store the accessors use.</summary>
+    private SaveStore? _store;
+    private ILog? _log;
+
+    /// <summary>A data store on <paramref name="store"/>, handed in by the scene that owns it.</summary>
+    public _DataGame(SaveStore store, ILog? log)
+    {
+        _store = store;
+        _log = log;
+    }
+
+    /// <summary>A data store that takes its scene's store when it is created.</summary>
+    public _DataGame() { }
+
+    /// <summary>The save store the accessors use: the current scene's data store's, else the one bound.</summary>
     public static SaveStore Store =>
-        Scene.Current?.Services.TryGet<SaveStore>()
+        s_current.Get()?.OwnStore
+        ?? CurrentScene.Service<SaveStore>()
         ?? s_store
         ?? throw new InvalidOperationException("The game data store has not started yet: no save store is bound.");
 
-    private static ILog? Log => Scene.Current?.Services.TryGet<ILog>() ?? s_log;
+    private static ILog? Log => s_current.Get()?._log ?? CurrentScene.Service<ILog>() ?? s_log;
+
+    private SaveStore? OwnStore => _store;
 
     /// <summary>Binds the accessors to a store without a scene (tools, tests).</summary>
     public static void Bind(SaveStore store, ILog? log)
@@ -218,6 +239,18 @@ public sealed class _DataGame : Component
         listThemePlatform = owned;
     }
 
+    /// <summary>Pays <paramref name="price"/> for a theme and adds it to its family's owned list in one
+    /// file write, so a kill at any moment leaves the coins paid and the theme owned, or neither.</summary>
+    public static void BuyTheme(bool cat, byte index, int price)
+    {
+        using (Store.BeginBatch())
+        {
+            SaveCoinImmidiate(-price);
+            if (cat) SaveListThemeCats(index);
+            else SaveListThemePlatforms(index);
+        }
+    }
+
     // ---- instance operations ----------------------------------------------------------
 
     public _ParaControllerInGame InitParaInGame() => new()
@@ -270,10 +303,13 @@ public sealed class _DataGame : Component
         display.VSyncCount = 0;
         display.TargetFrameRate = 60;
 
-        var log = services.Get<ILog>();
+        _store ??= services.Get<SaveStore>();
+        var log = _log ??= services.Get<ILog>();
         log.Enabled = false;
 
-        Bind(services.Get<SaveStore>(), log);
+        // The accessors act on this scene's store from now on; tools that outlive the scene keep it too.
+        s_current.Set(this);
+        Bind(_store, log);
         GiveDefaults();
 
         coin = Store.LoadOrDefault(_KeyDataGame.keyCoin, 0);

@@ -1,4 +1,5 @@
 using Tumblepaw.Game.Flow.Vocabulary;
+
 namespace Tumblepaw.Game.Flow.Data;
 
 /// <summary>The save keys. The keys, their value types and widths are the save format:

@@ -20,7 +20,7 @@ public abstract class _Singleton<T> : Component where T : Component, new()
     {
         get
         {
-            var scene = Scene.Current;
+            var scene = CurrentScene.Scene;
             if (_applicationIsQuitting)
             {
                 // The flag belongs to the scene that closed; a scene built afterwards starts afresh.
@@ -38,7 +38,9 @@ public abstract class _Singleton<T> : Component where T : Component, new()
                 {
                     // Hidden ones count: a hidden screen must not get a twin.
                     _found.Clear();
+#pragma warning disable RS0030 // the singleton's own search: the one component of T in the scene
                     scene.FindComponents(_found, includeHidden: true);
+#pragma warning restore RS0030
                     _instance = _found.Count > 0 ? _found[0] : null;
                     bool several = _found.Count > 1;
                     _found.Clear();
