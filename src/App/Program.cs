@@ -60,14 +60,17 @@ if (options.PrintSave)
 InputRecording? replay = null;
 if (options.ReplayPath != null)
 {
-    try { replay = InputRecording.Load(options.ReplayPath); }
+    // The replay plays in a folder of its own, so the player's save is never touched.
+    try
+    {
+        replay = InputRecording.Load(options.ReplayPath);
+        options = options with { DataDirectory = SessionInput.PrepareReplayFolder(replay, options.ReplayPath) };
+    }
     catch (InputRecordingException e)
     {
         Console.Error.WriteLine($"tumblepaw: {e.Message}");
         return 1;
     }
-    // The replay plays in a folder of its own, so the player's save is never touched.
-    options = options with { DataDirectory = SessionInput.PrepareReplayFolder(replay) };
 }
 
 try
