@@ -22,9 +22,13 @@ public sealed class InputRecording
     public const string Magic = "tumblepaw-input";
     public const int Version = 1;
 
+    /// <summary>Most frames a session can step (a run counts its frames in an int).</summary>
+    public const long MaxFrames = int.MaxValue;
+
     public InputRecording(long frames, IReadOnlyList<InputFrame> changes, byte[]? startSave = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, MaxFrames);
         Frames = frames;
         Changes = changes;
         StartSave = startSave;
@@ -110,6 +114,7 @@ public sealed class InputRecording
         string framesText = ReadField(Next(), "frames", Bad);
         if (!long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out long frames))
             throw Bad($"'frames' needs a whole number, got '{Clip(framesText)}'");
+        if (frames > MaxFrames) throw Bad($"'frames' {frames} is more than a replay can step ({MaxFrames})");
         byte[]? save = null;
         string saveText = ReadField(Next(), "save", Bad);
         if (saveText != "none")

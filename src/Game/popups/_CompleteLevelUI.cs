@@ -54,8 +54,8 @@ public sealed class _CompleteLevelUI : _BasePopup
     /// <summary>The video button's text beside its icon, and across the button when the icon is hidden (the gift).</summary>
     public RectF rectTextVideoWithIcon, rectTextVideoAlone;
 
-    /// <summary>Where the medals fly to: the HUD's medal counter, in canvas units.</summary>
-    public Vector2 posEndEffectMedal = new(150, 1830);
+    /// <summary>Where the medals fly to: the HUD's medal counter, in canvas units, as the HUD reports it.</summary>
+    public Vector2 posEndEffectMedal;
 
     public _StateUI_CompleteLevel state;
     public byte numMedal;
@@ -88,6 +88,11 @@ public sealed class _CompleteLevelUI : _BasePopup
             textWifi.Object.SetActive(false);
         }
         state = _StateUI_CompleteLevel.LevelComplete;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (_CoinAndMedal.posTextMedalHandler is { } posTextMedal) posEndEffectMedal = posTextMedal();
     }
 
     public void SetStateGetGift() => state = _StateUI_CompleteLevel.GotGiftWhenNotInternet;
@@ -230,7 +235,11 @@ public sealed class _CompleteLevelUI : _BasePopup
     {
         if (numMedal == 0 || effectMedal == null)
         {
-            if (effectMedal == null) medalUser = (ushort)Math.Min(ushort.MaxValue, medalUser + numMedal);
+            if (effectMedal == null)
+            {
+                medalUser = (ushort)Math.Min(ushort.MaxValue, medalUser + numMedal);
+                _CoinAndMedal.UpdateTextMedalHandler?.Invoke(medalUser);
+            }
             isCompleteEffectMedal = true;
             return;
         }
@@ -250,6 +259,7 @@ public sealed class _CompleteLevelUI : _BasePopup
     private void MedalArrived(SceneObject flying, bool last)
     {
         if (medalUser < ushort.MaxValue) medalUser++;
+        _CoinAndMedal.UpdateTextMedalHandler?.Invoke(medalUser);
         flying.SetActive(false);
         if (last) isCompleteEffectMedal = true;
     }
@@ -275,9 +285,10 @@ public sealed class _CompleteLevelUI : _BasePopup
             _gameController.DisableShowGameUI();
             state = _StateUI_CompleteLevel.LevelComplete;
             _DataGame.isShowPopupTurnOnInternet = true;
-            return;
         }
-        _gameController.DoDisablePopupcomplete();
+        else _gameController.DoDisablePopupcomplete();
+        // The medals are saved by now: the bar and the chest read the same count.
+        _CoinAndMedal.UpdateTextMedalTargetHandler?.Invoke();
     }
 
     private void ShowVideoIcon(bool shown)
