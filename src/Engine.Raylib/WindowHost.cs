@@ -129,12 +129,15 @@ public sealed class WindowHost
             var frameLog = _options.FrameLog;
             // Logged runs, fixed-frame ones too, keep real time so the log shows what a player would see.
             bool selfPaced = frameLog != null;
+            // Play paces itself too: the wait polls the devices every few milliseconds, so a click or a key
+            // let go before the next frame is still seen.
+            bool pollingWait = !fixedFrames && !selfPaced;
             if (early)
             {
                 if ((WindowFlags(_options) & ConfigFlags.VSyncHint) != 0) RL.SetWindowState(ConfigFlags.VSyncHint);
                 if (!_options.Hidden) RL.ClearWindowState(ConfigFlags.HiddenWindow);
             }
-            RL.SetTargetFPS(fixedFrames || selfPaced ? 0 : 60);
+            RL.SetTargetFPS(0);
             SetIcon();
             // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
             try { warmUp?.Wait(); } catch (AggregateException) { }
@@ -166,7 +169,7 @@ public sealed class WindowHost
                 int vw = (int)box.Width, vh = (int)box.Height;
                 graphics.SetView((int)box.X, (int)box.Y, vw, vh, screenH);
 
-                input.Sample(box, vw, vh);
+                input.Sample(box);
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = now - last;
                 last = now;
@@ -216,6 +219,7 @@ public sealed class WindowHost
                     frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000);
                     if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame);
                 }
+                if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input);
 
                 if (lastFrame) break;
             }
@@ -275,6 +279,29 @@ public sealed class WindowHost
         while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(20);
         return due;
     }
+
+    // Waits for the next frame's time while polling the devices; a frame that overran starts the next at once.
+    private static double WaitPolling(Stopwatch clock, double previous, RaylibPointerInput input)
+    {
+        double due = previous + FrameSeconds;
+        double now = clock.Elapsed.TotalSeconds;
+        if (now >= due) return now;
+        while (true)
+        {
+            input.PollBetweenFrames();
+            double left = due - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return due;
+            if (left > PollSeconds) Thread.Sleep(PollMilliseconds);
+            else
+            {
+                while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(20);
+                return due;
+            }
+        }
+    }
+
+    private const int PollMilliseconds = 3;
+    private const double PollSeconds = 0.004;
 
     private void Step(Scene scene, RaylibPointerInput input, bool notify = true)
     {

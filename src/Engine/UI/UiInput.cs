@@ -56,6 +56,7 @@ public sealed class UiInput : ISceneSystem<UiInput>, IFramePhaseHandler
         if (input.PointerPressed) Press(point);
         if (_pointerDown) Track(point);
         if (input.PointerReleased && _pointerDown) Release();
+        ui.Focus.Run(ui, input);
 
         var buttons = ui.Buttons;
         for (int i = buttons.Count - 1; i >= 0 && i < buttons.Count; i--) buttons[i].RefreshLook();

@@ -79,6 +79,9 @@ public sealed class UiSystem : ISceneSystem<UiSystem>
         }
     }
 
+    /// <summary>Keyboard and gamepad focus over this scene's buttons.</summary>
+    public UiFocus Focus { get; } = new();
+
     internal List<Button> Buttons { get; } = new();
     internal List<ScrollView> ScrollViews { get; } = new();
 

@@ -182,6 +182,7 @@ public static class GameSceneBuilder
     private static void BuildScreens(Scene scene, ResourceStore store, _GameController controller, _BulletManager bullets)
     {
         var font = store.Load<Font>(FontPath);
+        scene.GetSystem<UiSystem>().Focus.PromptFont = font;
         var canvas = UiBuild.Canvas(scene, "Canvas");
         controller.canvasGroups[(int)_TypeCanvasGroup.UI_Facade] = canvas.Object.AddComponent<CanvasGroup>();
 

@@ -73,7 +73,7 @@ public sealed class _BirdStatePlayGame : _BirdStateClass
 
     private bool CanDropBox()
     {
-        if (!_bird.Scene.Input.PointerHeld) return false;
+        if (!_bird.Scene.Input.FingerHeld) return false;
         if (timeCountHoldClick * 1000f < _settings.timeSpawnBox) return false;
         if (_bird.stateBird != _StateBird.Play) return false;
         if (!(_bird.pos.Y < _settings.posYMax)) return false;

@@ -65,6 +65,7 @@ public static partial class PopupTemplates
         var video = CentredButton(body, PopupButtons.ContinueWithVideo, BodyWidth / 2, 700, 560, 180, art.BtnVideo);
         Text(video.Object, "Text", textContinueVideo, 76, Color.White, art.Font, new RectF(90, 0, 470, 180));
         popup.btnScale = video;
+        video.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
 
         var coins = CentredButton(body, PopupButtons.Coins300, BodyWidth / 2, 470, 560, 180, art.BtnCanClick);
         Picture(coins.Object, "Coin", new RectF(70, 40, 100, 100), art.IconCoin);
@@ -75,6 +76,7 @@ public static partial class PopupTemplates
         popup.spCantClick = art.BtnCantClick;
 
         var (noThanks, label) = TextButton(body, PopupButtons.NoThanks, BodyWidth / 2, 220, 560, 120, "NO, THANKS!", art.Font);
+        noThanks.FocusRole = FocusRole.Decline;
         popup.btnNoThanks = noThanks;
         popup.textNothanks = label;
     });
@@ -93,6 +95,7 @@ public static partial class PopupTemplates
         var leave = CentredButton(body, PopupButtons.Leave, BodyWidth / 2, 230, 560, 180, art.BtnBlue);
         Text(leave.Object, "Text", textTryAgain, 72, Color.White, art.Font, new RectF(0, 0, 560, 180));
         popup.btnLeave = leave;
+        leave.FocusRole = FocusRole.Main;
     });
 
     public static Template CompleteLevel(Art art) => new("UI_CompleteLevel", root =>
@@ -120,8 +123,10 @@ public static partial class PopupTemplates
         popup.btnVideo = video;
         popup.isButtonScale = true;
         popup.btnScale = video;
+        video.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
 
         var (leave, label) = TextButton(body, PopupButtons.Leave, BodyWidth / 2, 200, 600, 130, "NEXT LEVEL", art.Font);
+        leave.FocusRole = FocusRole.Decline; // it passes up the doubled reward
         popup.btnLeave = leave;
         popup.btnNoThanks = label;
 
@@ -159,6 +164,7 @@ public static partial class PopupTemplates
         var close = CentredButton(canvas.GetComponent<RectTransform>()!, PopupButtons.CloseAd, Canvas.ReferenceWidth - 200, 1760, 300, 130, art.BtnBlue);
         Text(close.Object, "Text", AdBreakOverlay.textClose, 60, Color.White, art.Font, new RectF(0, 0, 300, 130));
         overlay.btnClose = close;
+        close.FocusRole = FocusRole.Decline; // before the countdown ends it gives up the reward
         return overlay;
     }
 
