@@ -119,7 +119,6 @@ public sealed class HeadlessRunner
         if (_pendingKeyTap) { keyPressed = keyReleased = true; _keyHeld = false; _pendingKeyTap = false; }
         var menu = _pendingMenu;
         _pendingMenu = MenuKeys.None;
-        if (pressed) _device = InputDevice.Pointer;
 
         var events = script?.At(frame);
         if (events != null)
@@ -171,6 +170,7 @@ public sealed class HeadlessRunner
             }
         }
 
+        if (pressed) _device = InputDevice.Pointer;
         Scene.Input.Feed(pressed, _held, released, _position, back);
         Scene.Input.FeedKeys(keyPressed, _keyHeld, keyReleased, menu, _device);
         Scene.Input.FeedArrows(_pendingLeft || (menu & MenuKeys.Left) != 0, _pendingRight || (menu & MenuKeys.Right) != 0);

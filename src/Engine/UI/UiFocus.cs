@@ -176,8 +176,8 @@ public sealed class UiFocus
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            // Straight ahead beats nearer but off to the side.
-            float score = along + 2f * across;
+            // Within 45° of the key's way the nearest wins; a button further to the side only when none is.
+            float score = across <= along ? d.Length() : Aside + along + 2f * across;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -211,6 +211,7 @@ public sealed class UiFocus
         MathF.Abs(a.Y - b.Y) > RowBand ? a.Y > b.Y : a.X < b.X;
 
     private const float RowBand = 40f;
+    private const float Aside = 1e6f;
 
     /// <summary>A button's centre in canvas units and its size there.</summary>
     internal static Vector2 Center(Button b, out Vector2 size)

@@ -49,7 +49,7 @@ public sealed class UiInput : ISceneSystem<UiInput>, IFramePhaseHandler
     {
         var ui = _scene.GetSystem<UiSystem>();
         var input = _scene.Input;
-        var point = ui.ViewToCanvas(input.PointerPosition);
+        var point = UiSystem.PointerToCanvas(input.PointerPosition);
         PointerCanvasPosition = point;
         Hovered = UiRaycaster.Raycast(ui, point);
 

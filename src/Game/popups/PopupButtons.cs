@@ -67,11 +67,10 @@ public static class PopupButtons
         if (top.GetComponent<_BasePopup>() is { isLocked: true } or { isClosing: true }) return result;
         var buttons = new List<Button>();
         top.GetComponentsInChildren(buttons);
-        var ui = scene.GetSystem<UiSystem>();
         foreach (var b in buttons)
         {
             if (!b.IsInteractableInHierarchy || b.GetComponent<RectTransform>() is not { } rt) continue;
-            result.Add(new PopupButton(b.Object.Name, ui.CanvasToView(rt.CanvasPosition), b));
+            result.Add(new PopupButton(b.Object.Name, UiSystem.CanvasToPointer(rt.CanvasPosition), b));
         }
         return result;
     }
