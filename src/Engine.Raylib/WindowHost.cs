@@ -169,17 +169,22 @@ public sealed class WindowHost
                 int vw = (int)box.Width, vh = (int)box.Height;
                 graphics.SetView((int)box.X, (int)box.Y, vw, vh, screenH);
 
-                input.Sample(box);
+                bool minimised = RL.IsWindowMinimized();
+                input.Sample(box, minimised);
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = now - last;
                 last = now;
 
-                bool minimised = RL.IsWindowMinimized();
                 if (shownWatch.Sample(minimised, out bool shown)) _options.ShownChanged?.Invoke(shown);
                 if (firstStepped) firstStepped = false;
                 else if (fixedFrames) Step(scene, input);
                 else
-                    for (int n = steps.Advance(elapsed, minimised); n > 0; n--) Step(scene, input);
+                {
+                    int n = steps.Advance(elapsed, minimised);
+                    // The pause of a lost window reaches the game now, before it stops stepping while minimised.
+                    if (n == 0 && input.LostWindow) n = 1;
+                    for (; n > 0; n--) Step(scene, input);
+                }
                 // Ask for the shots of frames stepped since the last draw; they are taken once the view is drawn.
                 bool shotDue = _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame;
                 audio?.Update();

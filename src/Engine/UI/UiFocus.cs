@@ -62,6 +62,7 @@ public sealed class UiFocus
         if (Focused == null && !_chosen) Focused = FindMain();
 
         var menu = input.Menu;
+        if (PressShortcut(input.BackPressed, menu)) return;
         if ((menu & MenuKeys.Next) != 0) Step(+1, MenuKeys.Next);
         else if ((menu & MenuKeys.Previous) != 0) Step(-1, MenuKeys.Previous);
         else if ((menu & MenuKeys.Up) != 0) Move(new Vector2(0, 1), MenuKeys.Up);
@@ -93,6 +94,21 @@ public sealed class UiFocus
             KeyTaken = true;
             _keySwallowed = input.KeyHeld;
         }
+    }
+
+    // A back action or a shortcut of the screen presses its button and takes the frame's keys.
+    private bool PressShortcut(bool back, MenuKeys menu)
+    {
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var b = _candidates[i];
+            var keys = menu & b.Shortcut;
+            if (!(back && b.IsBackAction) && keys == MenuKeys.None) continue;
+            Used |= keys;
+            b.Click();
+            return true;
+        }
+        return false;
     }
 
     // The buttons of the topmost canvas that has any that can be pressed; returns that canvas.
@@ -165,19 +181,30 @@ public sealed class UiFocus
             Focus(FindMain() ?? _candidates[0]);
             return;
         }
-        var from = Center(Focused, out _);
+        var from = Center(Focused, out var fromSize);
+        bool vertical = direction.X == 0;
         Button? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var b = _candidates[i];
             if (b == Focused) continue;
-            var d = Center(b, out _) - from;
+            var d = Center(b, out var size) - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            // Within 45° of the key's way the nearest wins; a button further to the side only when none is.
-            float score = across <= along ? d.Length() : Aside + along + 2f * across;
+            float score;
+            if (vertical)
+            {
+                // Up and down go to the next row that way, and in it to the nearest button across.
+                score = MathF.Round(along / RowBand) * Aside + across;
+            }
+            else
+            {
+                // Left and right stay in the row when they can; else the nearest that way, straight ahead first.
+                bool sameRow = MathF.Abs(d.Y) * 2 < fromSize.Y + size.Y;
+                score = sameRow ? along : Aside + along + 2f * across;
+            }
             if (score < bestScore)
             {
                 bestScore = score;

@@ -168,6 +168,41 @@ public static partial class PopupTemplates
         return overlay;
     }
 
+    /// <summary>The pause menu: four actions in a column, the settings' two toggles shown under SETTINGS on demand.</summary>
+    public static Template Pause(Art art) => new("UI_Pause", root =>
+    {
+        var (popupObject, body) = Shell(root, "PauseUI", art, _PauseUI.textTitle);
+        var popup = popupObject.AddComponent<_PauseUI>();
+        Bind(popup, popupObject, body);
+        Button Action(string name, string text, float cy, Sprite sprite)
+        {
+            var b = CentredButton(body, name, BodyWidth / 2, cy, 600, 150, sprite);
+            Text(b.Object, "Text", text, 64, Color.White, art.Font, new RectF(0, 0, 600, 150));
+            return b;
+        }
+        popup.btnResume = Action(PopupButtons.Resume, _PauseUI.textResume, 900, art.BtnCanClick);
+        popup.btnResume.FocusRole = FocusRole.Main;
+        // Escape, Backspace, B, P and Start all resume: the menu runs while the game is frozen, so its keys are its buttons'.
+        popup.btnResume.IsBackAction = true;
+        popup.btnResume.Shortcut = MenuKeys.Pause;
+        popup.btnRestart = Action(PopupButtons.Restart, _PauseUI.textRestart, 720, art.BtnBlue);
+        popup.btnRestart.FocusRole = FocusRole.Decline;
+        popup.btnSettings = Action(PopupButtons.Settings, _PauseUI.textSettings, 540, art.BtnBlue);
+        popup.btnStartScreen = Action(PopupButtons.StartScreen, _PauseUI.textStartScreen, 360, art.BtnBlue);
+        popup.btnStartScreen.FocusRole = FocusRole.Decline;
+
+        var row = UiBuild.Element(body.Object, "Settings Row", new RectF(0, 90, BodyWidth, 150)).Object;
+        popup.settingsRow = row;
+        var rowRect = row.GetComponent<RectTransform>()!;
+        var (sound, soundText) = TextButton(rowRect, PopupButtons.Sound, 230, 75, 420, 130, "SOUND: ON", art.Font);
+        var (vibra, vibraText) = TextButton(rowRect, PopupButtons.Vibration, 670, 75, 420, 130, "VIBRATION: ON", art.Font);
+        soundText.FontSize = vibraText.FontSize = 48;
+        popup.btnSound = sound;
+        popup.btnVibra = vibra;
+        popup.textSound = soundText;
+        popup.textVibra = vibraText;
+    });
+
     // ---- shapes ----------------------------------------------------------------------------
 
     /// <summary>Root (canvas, canvas group) → popup object (dimmer, body with its title ribbon).</summary>
