@@ -88,7 +88,7 @@ static int Run(AppOptions options, InputRecording? replay)
         return 1;
     }
 
-    var recorder = PrepareRun(options, services);
+    var recorder = PrepareRun(options, services, replay);
 
     int code;
     try
@@ -122,7 +122,7 @@ static int? RunWindowFirst(string[] args)
             if (!WindowFirst.Fits(options)) return null;
             try { services = AppServices.Create(options); }
             catch (Exception e) when (IsDataFolderFault(e)) { return null; }
-            recorder = PrepareRun(options, services);
+            recorder = PrepareRun(options, services, null);
             var plan = PlanWindow(options, null, services, recorder);
             frameLog = plan.Options.FrameLog;
             return plan;
@@ -139,10 +139,12 @@ static int? RunWindowFirst(string[] args)
 static bool IsDataFolderFault(Exception e) =>
     e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
-// The chosen level goes into the save before the scene reads it; the recording starts from that save.
-static InputRecorder? PrepareRun(AppOptions options, ServiceRegistry services)
+// The chosen level goes into the save before the scene reads it; the recording starts from that save and keeps
+// the seeds the draws were given.
+static InputRecorder? PrepareRun(AppOptions options, ServiceRegistry services, InputRecording? replay)
 {
     if (options.Level is short level) services.Get<SaveStore>().Save(_KeyDataGame.keyMap, level);
+    SessionInput.SeedDraws(services, replay);
     return options.RecordPath != null ? SessionInput.StartRecording(services) : null;
 }
 

@@ -42,4 +42,23 @@ public class AppServicesTests : IDisposable
         // The store the game loads from has the standard loaders.
         Assert.Equal("run_0", services.Get<ResourceStore>().Load<Sprite>("Image/Themecat/Default/cat#run_0").Name);
     }
+
+    [Fact]
+    public void A_launch_seeds_its_draws_from_the_system_records_them_and_a_replay_takes_the_recordings_own()
+    {
+        var options = AppOptionsParser.Parse(["--data-dir", _dir]);
+        var one = AppServices.Create(options, new MemoryLog());
+        var two = AppServices.Create(options, new MemoryLog());
+        var seeds = SessionInput.SeedDraws(one, null);
+        Assert.NotEqual(seeds, SessionInput.SeedDraws(two, null));
+        Assert.Same(seeds, one.Get<Tumblepaw.Game.Flow.Shared.DrawSeeds>());
+        var recording = SessionInput.StartRecording(one).ToRecording();
+        Assert.Equal(seeds.ToRecording(), recording.Seeds);
+
+        var replay = AppServices.Create(options, new MemoryLog());
+        Assert.Equal(seeds, SessionInput.SeedDraws(replay, recording));
+        // A recording made before seeds were kept draws the fixed ones.
+        var old = new Tumblepaw.Engine.Hosting.InputRecording(10, []);
+        Assert.Equal(Tumblepaw.Game.Flow.Shared.DrawSeeds.Fixed, SessionInput.SeedDraws(AppServices.Create(options, new MemoryLog()), old));
+    }
 }
