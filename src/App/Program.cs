@@ -190,7 +190,14 @@ static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegis
 static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
 {
     var plan = PlanWindow(options, replay, services, recorder);
-    int code = new WindowHost(plan.Options).Run(plan.BuildScene, plan.Services);
+    var host = new WindowHost(plan.Options);
+    int code = host.Run(plan.BuildScene, plan.Services);
+    // A replay in the window ends as it does headless, so the two can be compared.
+    if (replay != null && code == 0)
+    {
+        Console.WriteLine($"tumblepaw: replayed {host.FramesStepped} frames of {options.ReplayPath}");
+        Console.WriteLine(SessionInput.Outcome(host.FramesStepped, services.Get<SaveStore>()));
+    }
     return FinishWindow(code, options, plan.Options.FrameLog);
 }
 
