@@ -57,6 +57,7 @@ internal static class FocusRing
         if (device == InputDevice.Gamepad)
         {
             float r = 38 * px;
+            corner = new Vector2(Math.Clamp(corner.X, r + 6 * px, g.Width - r - 6 * px), Math.Clamp(corner.Y, r + 6 * px, g.Height - r - 6 * px));
             g.FillCircle(corner, r + 5 * px, Edge with { A = alpha });
             g.FillCircle(corner, r, PadA with { A = alpha });
             Centred(g, font, "A", corner, 48 * px, Color.White with { A = alpha });
@@ -65,6 +66,8 @@ internal static class FocusRing
         const string key = "SPACE";
         float size = 34 * px;
         float w = g.MeasureText(font, key, size).X + 36 * px, h = 62 * px;
+        // A button at the view's edge keeps its prompt inside the view.
+        corner = new Vector2(Math.Clamp(corner.X, w * 0.5f + 6 * px, g.Width - w * 0.5f - 6 * px), Math.Clamp(corner.Y, h * 0.5f + 6 * px, g.Height - h * 0.5f - 6 * px));
         var box = new RectF(corner.X - w * 0.5f, corner.Y - h * 0.5f, w, h);
         g.FillRectangle(new RectF(box.X - 5 * px, box.Y - 5 * px, box.Width + 10 * px, box.Height + 10 * px), Edge with { A = alpha });
         g.FillRectangle(box, KeyFace with { A = alpha });

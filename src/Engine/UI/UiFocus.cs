@@ -9,6 +9,7 @@ namespace Tumblepaw.Engine.UI;
 /// that can be pressed only later takes focus then, unless the player has moved it. Arrows (and the pad's
 /// D-pad) move to the nearest button that way, Tab and Shift+Tab through reading order; a finger key or Enter
 /// presses the focused button, on its down edge, so a key held while a screen opened does nothing there.
+/// On a screen without a main action the back key takes focus away.
 /// Runs inside <see cref="UiInput"/>'s phase, after the pointer.
 /// </summary>
 public sealed class UiFocus
@@ -63,6 +64,13 @@ public sealed class UiFocus
 
         var menu = input.Menu;
         if (PressShortcut(input.BackPressed, menu)) return;
+        // On a screen without a main action (a start screen) the back key takes focus away again, so the
+        // finger key is the finger once more.
+        if (input.BackPressed && Focused != null && FindMain() == null)
+        {
+            Focused = null;
+            _chosen = false;
+        }
         if ((menu & MenuKeys.Next) != 0) Step(+1, MenuKeys.Next);
         else if ((menu & MenuKeys.Previous) != 0) Step(-1, MenuKeys.Previous);
         else if ((menu & MenuKeys.Up) != 0) Move(new Vector2(0, 1), MenuKeys.Up);
@@ -162,13 +170,27 @@ public sealed class UiFocus
         return null;
     }
 
+    // Where a first move puts focus: the main action, else the first in reading order that gives nothing up,
+    // else the first.
+    private Button FirstChoice()
+    {
+        if (FindMain() is { } main) return main;
+        for (int i = 0; i < _candidates.Count; i++)
+            if (_candidates[i].FocusRole != FocusRole.Decline) return _candidates[i];
+        return _candidates[0];
+    }
+
     private void Step(int direction, MenuKeys key)
     {
         if (_candidates.Count == 0) return;
         Used |= key;
         int at = Focused == null ? -1 : _candidates.IndexOf(Focused);
-        int next = at < 0 ? (direction > 0 ? 0 : _candidates.Count - 1) : (at + direction + _candidates.Count) % _candidates.Count;
-        Focus(_candidates[next]);
+        if (at < 0)
+        {
+            Focus(FirstChoice());
+            return;
+        }
+        Focus(_candidates[(at + direction + _candidates.Count) % _candidates.Count]);
     }
 
     private void Move(Vector2 direction, MenuKeys key)
@@ -176,9 +198,9 @@ public sealed class UiFocus
         if (_candidates.Count == 0) return;
         if (Focused == null)
         {
-            // The first move only shows where focus is: the main action, else the first in reading order.
+            // The first move only shows where focus is.
             Used |= key;
-            Focus(FindMain() ?? _candidates[0]);
+            Focus(FirstChoice());
             return;
         }
         var from = Center(Focused, out var fromSize);

@@ -78,6 +78,24 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void On_a_screen_without_a_main_action_the_back_key_takes_focus_away_and_elsewhere_leaves_it()
+    {
+        var s = new Screen();
+        s.Runner.Run(1);
+        s.Runner.BackNext();
+        s.Runner.Run(1);
+        Assert.Same(s.Main, s.Focus.Focused);
+        s.Main.FocusRole = FocusRole.Normal;
+        s.Keys(MenuKeys.Next);
+        Assert.NotNull(s.Focus.Focused);
+        s.Runner.BackNext();
+        s.Runner.Run(1);
+        Assert.Null(s.Focus.Focused);
+        s.KeyTap();
+        Assert.Empty(s.Clicks);
+    }
+
+    [Fact]
     public void A_main_action_that_becomes_available_later_takes_focus()
     {
         var s = new Screen();

@@ -90,10 +90,17 @@ public class KeysOnlyTests
         Assert.Contains("Icon", keys.Names());
         Assert.Contains(ShopButtons.Close, keys.Names());
         var shop = run.Popup<_ThemeCatUI>(_TypeCanvasGroup.UI_ThemesCat);
+        // An arrow that moves focus along the grid leaves the page where it is.
+        keys.Reach("Icon");
+        run.Run(40);
+        int before = shop.viewScrollRect!.scrollView.CurrentPage;
+        keys.Key(MenuKeys.Right);
+        run.Run(40);
+        Assert.Equal(before, shop.viewScrollRect.scrollView.CurrentPage);
         // From the right arrow nothing lies further right: the key turns the page.
         keys.Reach(ShopButtons.Right);
         run.Run(40);
-        int page = shop.viewScrollRect!.scrollView.CurrentPage;
+        int page = shop.viewScrollRect.scrollView.CurrentPage;
         keys.Key(MenuKeys.Right);
         run.Run(40);
         Assert.Equal(page + 1, shop.viewScrollRect.scrollView.CurrentPage);
