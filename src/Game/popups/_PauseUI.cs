@@ -62,9 +62,12 @@ public sealed class _PauseUI : _BasePopup
 
     private UiFocus Focus => Scene.GetSystem<UiSystem>().Focus;
 
+    // The menu goes at once, as it came: a pause key struck just after resuming pauses again.
     private void Unfreeze()
     {
         Scene.Paused = false;
+        SetDisEnable();
+        FinishClosing();
         Focus.Enabled = _bird.stateBird != _StateBird.Play;
     }
 
@@ -73,14 +76,12 @@ public sealed class _PauseUI : _BasePopup
     {
         if (!TryLock()) return;
         Unfreeze();
-        SetDisEnable();
     }
 
     private void Restart()
     {
         if (!TryLock()) return;
         Unfreeze();
-        SetDisEnable();
         _gameController.RestartLevel(countAsRestart: true);
     }
 
@@ -88,7 +89,6 @@ public sealed class _PauseUI : _BasePopup
     {
         if (!TryLock()) return;
         Unfreeze();
-        SetDisEnable();
         _gameController.RestartLevel(countAsRestart: false);
     }
 

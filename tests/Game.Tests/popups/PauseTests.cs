@@ -70,6 +70,19 @@ public class PauseTests
     }
 
     [Fact]
+    public void A_pause_key_struck_right_after_resuming_pauses_again()
+    {
+        using var run = Playing();
+        for (int i = 0; i < 4; i++)
+        {
+            Keys(run, MenuKeys.Pause);
+            Assert.True(run.Scene.Paused == (i % 2 == 0), $"press {i + 1}");
+            run.Run(2);
+        }
+        Assert.Null(PopupButtons.OpenPopup(run.Scene));
+    }
+
+    [Fact]
     public void A_finger_key_held_into_the_pause_does_not_resume_and_Space_on_the_focused_RESUME_does()
     {
         using var run = Playing();
