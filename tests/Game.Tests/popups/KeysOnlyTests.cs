@@ -54,6 +54,12 @@ public class KeysOnlyTests
         run.Run(40);
         Assert.Equal(_StateBird.StartPlayGame, run.Bird.stateBird);
         Assert.True(run.Controller.settingsUI!.ActiveSelf);
+        // The back key folds the bar and takes focus away: Enter or A starts the run again.
+        keys.Back();
+        run.Run(30);
+        Assert.Null(keys.Focused);
+        keys.Press();
+        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Play, 10), $"the cat is in {run.Bird.stateBird}");
     }
 
     [Theory]
