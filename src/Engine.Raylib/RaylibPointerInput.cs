@@ -44,7 +44,7 @@ internal sealed class RaylibPointerInput
         }
     }
 
-    private bool _hadFocus, _wasFocused, _wasMinimised;
+    private readonly LostWindowWatch _lost = new();
 
     /// <summary>The window lost focus or was minimised in the last sample: a pause is on its way to the game.</summary>
     public bool LostWindow { get; private set; }
@@ -52,12 +52,8 @@ internal sealed class RaylibPointerInput
     public void Sample(RectF viewInWindow, bool minimised = false)
     {
         CatchEdges();
-        // Losing the window pauses, as P does. A window that never had focus (a bare virtual display) loses nothing.
-        bool focused = RL.IsWindowFocused();
-        LostWindow = (_hadFocus && _wasFocused && !focused) || (minimised && !_wasMinimised);
-        _hadFocus |= focused;
-        _wasFocused = focused;
-        _wasMinimised = minimised;
+        // Losing the window pauses, as P does.
+        LostWindow = _lost.Sample(RL.IsWindowFocused(), minimised);
         if (LostWindow) _keyMenu |= MenuKeys.Pause;
         bool touch = RL.GetTouchPointCount() > 0;
         bool padADown = false, padAPressed = false, padBPressed = false;
