@@ -64,6 +64,18 @@ public class KeysOnlyTests
 
     [Theory]
     [MemberData(nameof(Devices))]
+    public void The_first_levels_tutorial_takes_no_focus_and_the_finger_key_starts_under_it(InputDevice device)
+    {
+        using var run = Ready(level: 0);
+        var tutorial = run.Scene.FindComponent<_Tutorial>(includeHidden: true)!;
+        Assert.True(tutorial.Object.ActiveInHierarchy);
+        var keys = new KeyPilot(run, device);
+        Assert.DoesNotContain(keys.Focus.Candidates, b => b.Object.IsChildOf(tutorial.Object));
+        StartWithKeys(run, keys);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
     public void Settings_bar_opens_toggles_sound_and_closes_with_the_back_key(InputDevice device)
     {
         using var run = Ready();
