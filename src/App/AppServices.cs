@@ -1,5 +1,6 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Engine.Storage;
 
 namespace Tumblepaw.App;
 
@@ -15,25 +16,33 @@ public static class AppServices
     };
 
     /// <param name="resourcesRoot">Where the resources are; null for resources/ next to the program.</param>
-    /// <param name="errors">Where save problems are printed whatever the log setting; null for standard error.</param>
+    /// <param name="errors">Where file problems (the save's among them) are printed whatever the log setting; null for standard error.</param>
     public static ServiceRegistry Create(AppOptions options, ILog? log = null, string? resourcesRoot = null, TextWriter? errors = null)
     {
-        var platform = PlatformServices.CreateDesktop(options.DataDirectory, ReachabilityOf(options), resourcesRoot, log);
-        errors ??= Console.Error;
-        SaveProblemPrinter.Attach(platform.Save, errors);
-        SaveProblemPrinter.Attach(platform.Settings.Backing, errors);
+        // The folder is taken before its save is read: a second game on it stops here, having written nothing.
+        var paths = DataPaths.Resolve(options.DataDirectory);
+        paths.EnsureExists();
+        var folderLock = DataFolderLock.Acquire(paths.DataDir);
+        var problems = new FileProblems(errors ?? Console.Error);
+        PlatformServices platform;
+        try { platform = PlatformServices.CreateDesktop(options.DataDirectory, ReachabilityOf(options), resourcesRoot, log, problems); }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+        SaveProblemPrinter.Attach(platform.Save, problems);
+        SaveProblemPrinter.Attach(platform.Settings.Backing, problems);
+        // A level built instead of a damaged or unwinnable map is said the same way.
+        platform.Resources.ProblemReported += problems.Report;
         var services = platform.CreateRegistry();
         services.Set(options);
+        // Held by the registry for the whole run; the process's end lets it go.
+        services.Set(folderLock);
         return services;
     }
 
     /// <summary>Waits until every save, setting and analytics event is on disk; they are written in
     /// the background, and the run is over.</summary>
-    public static void FlushSaves(ServiceRegistry services)
-    {
-        var platform = services.Get<PlatformServices>();
-        platform.Save.Flush();
-        platform.Settings.Flush();
-        (platform.Analytics as JsonLinesAnalytics)?.Flush();
-    }
+    public static void FlushSaves(ServiceRegistry services) => services.Get<PlatformServices>().Flush();
 }

@@ -42,10 +42,15 @@ if (options.PrintSave)
     }
     try
     {
-        Console.WriteLine(SavePrinter.ToJson(SavePrinter.ReadOnly(path)));
+        var source = SavePrinter.ReadAsTheGameDoes(path);
+        // Standard output carries the JSON alone; where it came from goes beside it.
+        Console.Error.WriteLine(source.ReadFrom == null
+            ? $"tumblepaw: no save at '{path}' nor a backup of it; an empty save is printed"
+            : $"tumblepaw: the save printed is read from '{source.ReadFrom}'{(source.PassedOver is { } why ? $", as the game would: {why}" : "")}");
+        Console.WriteLine(SavePrinter.ToJson(source.Store));
         return 0;
     }
-    catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+    catch (Exception e) when (e is SaveStoreException or IOException or UnauthorizedAccessException)
     {
         Console.Error.WriteLine($"tumblepaw: cannot read the save '{path}': {e.Message}");
         return 1;
@@ -55,14 +60,17 @@ if (options.PrintSave)
 InputRecording? replay = null;
 if (options.ReplayPath != null)
 {
-    try { replay = InputRecording.Load(options.ReplayPath); }
+    // The replay plays in a folder of its own, so the player's save is never touched.
+    try
+    {
+        replay = InputRecording.Load(options.ReplayPath);
+        options = options with { DataDirectory = SessionInput.PrepareReplayFolder(replay, options.ReplayPath) };
+    }
     catch (InputRecordingException e)
     {
         Console.Error.WriteLine($"tumblepaw: {e.Message}");
         return 1;
     }
-    // The replay plays in a folder of its own, so the player's save is never touched.
-    options = options with { DataDirectory = SessionInput.PrepareReplayFolder(replay) };
 }
 
 try
@@ -217,7 +225,7 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
         Frames = replay != null ? checked((int)replay.Frames) : options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotsAt = options.ScreenshotsAt.Select(s => (s.Frame, s.Path)).ToArray(),
-        Icon = File.Exists(iconPath) ? File.ReadAllBytes(iconPath) : null,
+        Icon = ReadIcon(iconPath),
         Recorder = recorder,
         Input = replay != null ? new InputReplay(replay) : options.Autoplay ? late : null,
         // The social network hides the game while the window is minimised, as a phone does in the background.
@@ -269,6 +277,13 @@ static int FinishWindow(int code, AppOptions options, FrameTimeLog? frameLog)
         if (options.ScreenshotPath != null) Console.WriteLine($"tumblepaw: saved {Path.GetFullPath(options.ScreenshotPath)}");
     }
     return code;
+}
+
+// A missing or unusable icon only leaves the window with the system's own.
+static byte[]? ReadIcon(string path)
+{
+    try { return SmallFile.ReadAll(path, Tumblepaw.Engine.Resources.ResourceFile.MaxBytes); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
 }
 
 static void TryDelete(string dir)

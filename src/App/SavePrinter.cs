@@ -24,8 +24,43 @@ public static class SavePrinter
 
     /// <summary>Reads the save file at <paramref name="path"/> without changing anything: no folder made,
     /// no recovery written. A missing file is an empty save.</summary>
-    public static SaveStore ReadOnly(string path) =>
-        File.Exists(path) ? SaveStore.OpenReadOnly(File.ReadAllBytes(path), path) : SaveStore.CreateInMemory(path);
+    public static SaveStore ReadOnly(string path) => ReadAsTheGameDoes(path).Store;
+
+    /// <summary>What was printed and from where: <see cref="ReadFrom"/> is null for no file at all;
+    /// <see cref="PassedOver"/> says why a file before it was not used.</summary>
+    public sealed record Source(SaveStore Store, string? ReadFrom, string? PassedOver);
+
+    /// <summary>The save as the next start of the game would find it: the file, else its backup, else a
+    /// complete temp file left by a write cut short; nothing on disk is changed. When no file can be used,
+    /// the first one's fault is thrown (a <see cref="SaveStoreException"/>).</summary>
+    public static Source ReadAsTheGameDoes(string path)
+    {
+        string temp = AtomicFileWriter.TempPath(path);
+        SaveStoreException? fault = null;
+        string? passedOver = null;
+        foreach (var candidate in new[] { path, AtomicFileWriter.BackupPath(path), temp })
+        {
+            if (UnixFiles.Inspect(candidate, out _) == UnixFiles.Kind.Missing)
+            {
+                if (candidate == path) passedOver = $"\"{path}\" is missing";
+                continue;
+            }
+            try
+            {
+                var store = SaveStore.OpenReadOnly(SaveFileReader.Default.Read(candidate), candidate);
+                return new Source(store, candidate, candidate == path ? null : passedOver);
+            }
+            catch (SaveStoreException e) when (e is SaveFormatException or SaveFileUnreadableException)
+            {
+                // A temp file is never the player's data; its fault is no reason to stop.
+                if (candidate == temp) continue;
+                fault ??= e;
+                passedOver ??= e.Message;
+            }
+        }
+        if (fault != null) throw fault;
+        return new Source(SaveStore.CreateInMemory(path), null, null);
+    }
 
     public static string ToJson(SaveStore store)
     {

@@ -25,8 +25,19 @@ public static class SessionInput
     }
 
     /// <summary>A fresh data folder holding the recording's start save (nothing for a fresh start).</summary>
-    public static string PrepareReplayFolder(InputRecording recording)
+    /// <param name="name">The recording's file, named in errors.</param>
+    /// <exception cref="InputRecordingException">The start save is not a save the game can read: replaying
+    /// from a fresh save instead would play another session.</exception>
+    public static string PrepareReplayFolder(InputRecording recording, string name)
     {
+        if (recording.StartSave != null)
+        {
+            try { SaveStore.OpenReadOnly(recording.StartSave, "the start save"); }
+            catch (SaveStoreException e)
+            {
+                throw new InputRecordingException($"Input recording '{name}': the start save cannot be read, so the session cannot be replayed: {e.Message}");
+            }
+        }
         var dir = Path.Combine(Path.GetTempPath(), $"tumblepaw-replay-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         if (recording.StartSave != null) File.WriteAllBytes(new DataPaths(dir).SaveFile, recording.StartSave);

@@ -5,6 +5,7 @@ using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Levels;
 
 namespace Tumblepaw.Autoplay;
 
@@ -33,7 +34,12 @@ public sealed class GameRun
         Player = ForGame(Runner.Scene, watchVideos);
         Field = (GamePlayfield)Player.Field;
         Runner.Input = Player;
+        // A level built from something other than its own file says why, so a lost level is not a mystery.
+        if (Scene.FindComponent<_CreateMap>(includeHidden: true) is { } builder)
+            builder.FellBack += (built, reason) => _fellBack.TryAdd(built, reason);
     }
+
+    private readonly Dictionary<short, string> _fellBack = new();
 
     /// <summary>The autoplayer on a game scene, tapping in the middle of the view, clear of the corner buttons.</summary>
     public static Autoplayer ForGame(Scene scene, bool watchVideos = false) =>
@@ -78,7 +84,8 @@ public sealed class GameRun
             return Level != level || deaths >= deathLimit;
         }
         Runner.RunUntil(Done, maxFrames);
+        _fellBack.Remove(level, out var fellBack);
         return new LevelResult(level, Level != level, Runner.FramesRun - start, Player.Presses - taps, Player.BoxesSeen - boxes,
-            Coins - coins, deaths, Player.HighestStack, Player.LeastMargin);
+            Coins - coins, deaths, Player.HighestStack, Player.LeastMargin, fellBack);
     }
 }

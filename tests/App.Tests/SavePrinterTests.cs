@@ -68,4 +68,26 @@ public class SavePrinterTests
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
         Assert.Equal(["save.dat"], dir.Files());
     }
+
+    [Theory]
+    [InlineData("missing", "is missing")]
+    [InlineData("corrupt", "is corrupt")]
+    public void The_backup_is_printed_when_the_save_cannot_be_used_as_the_game_would_and_nothing_is_written(string main, string why)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("save.dat");
+        var backup = SaveStore.CreateInMemory();
+        backup.Save("m", (short)7);
+        backup.WriteTo(path + ".bak");
+        if (main == "corrupt") File.WriteAllBytes(path, [1, 2, 3]);
+        var files = dir.Files();
+
+        var source = SavePrinter.ReadAsTheGameDoes(path);
+
+        Assert.Equal(path + ".bak", source.ReadFrom);
+        Assert.Contains(why, source.PassedOver);
+        Assert.Contains("\"value\": 7", SavePrinter.ToJson(source.Store));
+        Assert.Equal(files, dir.Files());
+        if (main == "corrupt") Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+    }
 }

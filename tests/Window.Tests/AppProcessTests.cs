@@ -152,6 +152,25 @@ public class AppProcessTests : IDisposable
     }
 
     [Fact]
+    public void Print_save_reads_the_backup_when_only_the_backup_is_left_and_says_so_on_stderr()
+    {
+        var (code, _, stderr) = Run("--headless", "--frames", "2", "--data-dir", _data, "--level", "4");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        string save = Path.Combine(_data, "save.dat");
+        File.Move(save, save + ".bak", overwrite: true);
+        var entries = Directory.GetFileSystemEntries(_data).Order().ToArray();
+
+        (code, var stdout, stderr) = Run("--print-save", "--data-dir", _data);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var doc = System.Text.Json.JsonDocument.Parse(stdout);
+        Assert.Equal(4, doc.RootElement.GetProperty("m").GetProperty("value").GetInt32());
+        Assert.Contains($"read from '{save}.bak'", stderr);
+        Assert.Contains("is missing", stderr);
+        Assert.Equal(entries, Directory.GetFileSystemEntries(_data).Order().ToArray());
+    }
+
+    [Fact]
     public void A_recorded_headless_session_replays_to_the_same_outcome()
     {
         string rec = Path.Combine(_data, "run.rec");
@@ -173,6 +192,66 @@ public class AppProcessTests : IDisposable
         (code, _, stderr) = Run("--headless", "--replay", rec);
         Assert.Equal(1, code);
         Assert.Contains("run.rec', line 2", stderr);
+    }
+
+    [Fact]
+    public void A_second_game_on_a_data_folder_says_so_and_exits_1_and_print_save_still_reads_it()
+    {
+        Directory.CreateDirectory(_data);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tumblepaw.dll"), "--headless", "--frames", "100000000", "--data-dir", _data, "--offline" })
+            psi.ArgumentList.Add(a);
+        using var first = Process.Start(psi)!;
+        try
+        {
+            // The save is first written after the folder is taken.
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(Path.Combine(_data, "save.dat")) && !first.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (first.HasExited) Assert.Fail("the first game ended early: " + first.StandardError.ReadToEnd());
+            var saved = File.ReadAllBytes(Path.Combine(_data, "save.dat"));
+
+            var (code, stdout, stderr) = Run("--headless", "--frames", "1", "--data-dir", _data, "--level", "5");
+            Assert.Equal(1, code);
+            var line = Assert.Single(stderr.TrimEnd().Split('\n'));
+            Assert.Equal($"tumblepaw: cannot use the data folder '{_data}' (from --data-dir): another game is running on it (it holds 'game.lock'); close that one first", line);
+            Assert.Equal("", stdout);
+            Assert.Equal(saved, File.ReadAllBytes(Path.Combine(_data, "save.dat")));
+
+            (code, stdout, stderr) = Run("--print-save", "--data-dir", _data);
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            Assert.Contains("\"m\"", stdout);
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+
+        // Killed, the first game let go of the folder with its life.
+        var (after, _, err) = Run("--headless", "--frames", "1", "--data-dir", _data);
+        Assert.True(after == 0, $"exit {after}: {err}");
+    }
+
+    // A count past what a run steps, and a start save that is not a save: either would play some other session.
+    [Theory]
+    [InlineData("frames 2147483648\nsave none\n", "line 2: 'frames' 2147483648 is more than a replay can step")]
+    [InlineData("frames 90\nsave VFBTVgEAAAAAAAAA\n", "the start save cannot be read")]
+    [InlineData("frames 90\nsave \n", "line 3: expected 'save ...'")]
+    public void A_recording_that_cannot_be_replayed_is_one_line_and_exit_1(string body, string problem)
+    {
+        Directory.CreateDirectory(_data);
+        string rec = Path.Combine(_data, "bad.rec");
+        File.WriteAllText(rec, "tumblepaw-input 1\n" + body + "3 ph 270 576\n");
+        foreach (var headless in new[] { true, false })
+        {
+            if (!headless && !TestDisplay.Available) continue;
+            var (code, stdout, stderr) = headless ? Run("--headless", "--replay", rec) : Run("--replay", rec);
+            Assert.Equal(1, code);
+            var line = Assert.Single(stderr.TrimEnd().Split('\n'));
+            Assert.StartsWith($"tumblepaw: Input recording '{rec}'", line);
+            Assert.Contains(problem, line);
+            Assert.DoesNotContain("replayed", stdout);
+        }
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Numerics;
 using StbImageSharp;
-using Tumblepaw.App;
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Raylib;

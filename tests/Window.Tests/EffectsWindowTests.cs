@@ -1,15 +1,15 @@
 using System.Numerics;
 using StbImageSharp;
-using Tumblepaw.App;
 using Tumblepaw.Autoplay;
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Building;
-using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Tests.presentation;
+using Tumblepaw.Sessions;
 using Xunit;
 
 namespace Tumblepaw.Window.Tests;
@@ -21,29 +21,13 @@ namespace Tumblepaw.Window.Tests;
 [Collection("Scene")]
 public class EffectsWindowTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumblepaw-effects-" + Guid.NewGuid().ToString("N"));
+    private readonly ResourceOverlay _resources = new(new Dictionary<int, string> { [0] = PerfectLevels.Burst(spikes: false) });
 
-    public EffectsWindowTests()
-    {
-        Directory.CreateDirectory(_root);
-        foreach (var dir in Directory.GetDirectories(Tumblepaw.Engine.Resources.ResourceStore.DefaultRoot))
-            if (Path.GetFileName(dir) != "Map") Directory.CreateSymbolicLink(Path.Combine(_root, Path.GetFileName(dir)), dir);
-        Directory.CreateDirectory(Path.Combine(_root, "Map", "1"));
-        File.WriteAllText(Path.Combine(_root, "Map", "1", "0.tmj"), PerfectLevels.Burst(spikes: false));
-    }
+    public void Dispose() => _resources.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
+    private static bool PerfectShown(Scene s) => GameMoments.PerfectShown(s);
 
-    private static bool PerfectShown(Scene s) =>
-        s.FindComponent<_PerfectController>(includeHidden: true) is { } p && p.textClone.Exists(o => o.ActiveSelf)
-        && p.catPerfect.Length > 0 && p.catPerfect[0].ActiveSelf;
-
-    private static bool BurstShown(Scene s) =>
-        s.FindComponent<_BulletManager>(includeHidden: true) is { IsShoot: true } b && b.bulletClone.Exists(o => o.ActiveSelf)
-        && s.FindComponent<_EffectController>(includeHidden: true)!.listEffectBrokenGround.Exists(o => o.ActiveSelf);
+    private static bool BurstShown(Scene s) => GameMoments.BurstShown(s);
 
     [Fact]
     public void A_level_with_Perfect_spots_played_by_the_autoplayer_shows_the_HUD_the_indicators_and_the_effects()
@@ -51,7 +35,7 @@ public class EffectsWindowTests : IDisposable
         TestDisplay.Require();
 
         long perfectFrame, burstFrame;
-        using (var headless = PlatformServices.ForTests(resourcesRoot: _root))
+        using (var headless = PlatformServices.ForTests(resourcesRoot: _resources.Root))
         {
             var run = new GameRun(headless.CreateRegistry(), 0);
             Assert.True(run.Runner.RunUntil(() => PerfectShown(run.Scene), 60 * 20), "a Perfect comes headless");
@@ -60,7 +44,7 @@ public class EffectsWindowTests : IDisposable
             burstFrame = run.Runner.FramesRun + 2;
         }
 
-        using var platform = PlatformServices.ForTests(resourcesRoot: _root);
+        using var platform = PlatformServices.ForTests(resourcesRoot: _resources.Root);
         string perfectPath = Path.Combine(AppContext.BaseDirectory, "effects-perfect.png");
         string burstPath = Path.Combine(AppContext.BaseDirectory, "effects-burst.png");
         var late = new LateInput();

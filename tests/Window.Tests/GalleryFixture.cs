@@ -1,3 +1,5 @@
+using Tumblepaw.Engine.Tests.Rendering;
+
 namespace Tumblepaw.Window.Tests;
 
 /// <summary>Renders the gallery once in a real window and keeps the saved picture for the tests to read.</summary>

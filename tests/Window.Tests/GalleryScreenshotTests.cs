@@ -1,4 +1,5 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Tests.Rendering;
 using Xunit;
 
 namespace Tumblepaw.Window.Tests;

@@ -2,8 +2,8 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Game.Cat;
-using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Popups;
+using Tumblepaw.Sessions;
 using Xunit;
 
 namespace Tumblepaw.Window.Tests;
@@ -19,8 +19,8 @@ public class PopupScreenshotTests
     private static (PopupScript script, long frames) Rehearse(PopupScript.Ending ending, bool online, Func<PopupScript, Scene, bool> done)
     {
         using var platform = PlatformServices.ForTests(online: online);
-        var script = new PopupScript(ending);
-        var scene = PopupScript.Build(new ServiceRegistry(), platform);
+        var script = new PopupScript(ending, online);
+        var scene = SessionPlay.Build(script, new ServiceRegistry(), platform);
         var runner = new HeadlessRunner(scene);
         bool ok = runner.RunUntil(() =>
         {
@@ -34,17 +34,9 @@ public class PopupScreenshotTests
         return (script, runner.FramesRun);
     }
 
-    private WindowShot Shoot(string file, PopupScript.Ending ending, bool online, long frames, Action<Scene>? first = null)
+    private WindowShot Shoot(string file, PopupScript script, long frames)
     {
-        var platform = PlatformServices.ForTests(online: online);
-        var script = new PopupScript(ending);
-        bool firstDone = false;
-        var shot = WindowShot.Take(file, (int)frames, s => PopupScript.Build(s, platform), scene =>
-        {
-            if (!firstDone) { firstDone = true; first?.Invoke(scene); }
-            script.AfterStep(scene);
-        });
-        platform.Dispose();
+        var shot = WindowShot.Take(file, (int)frames, script);
         _output.WriteLine($"{file}: {shot.Path}");
         return shot;
     }
@@ -63,10 +55,10 @@ public class PopupScreenshotTests
             ("ad-break.png", plan.FirstShown[PopupButtons.AdBreak] + 90),
             ("level-complete.png", plan.FirstShown[PopupButtons.LevelComplete] + 140),
         };
-        foreach (var (file, frame) in shots) Shoot(file, PopupScript.Ending.Video, true, frame).AssertLooksDrawn();
+        foreach (var (file, frame) in shots) Shoot(file, new PopupScript(PopupScript.Ending.Video), frame).AssertLooksDrawn();
 
         // The whole road in the window: it ends past the level-complete popup, on the next level's start screen.
-        var end = Shoot("popups-end.png", PopupScript.Ending.Video, true, total + 90);
+        var end = Shoot("popups-end.png", new PopupScript(PopupScript.Ending.Video), total + 90);
         end.AssertLooksDrawn();
     }
 
@@ -75,22 +67,20 @@ public class PopupScreenshotTests
     {
         TestDisplay.Require();
         var (over, _) = Rehearse(PopupScript.Ending.Decline, true, (s, _) => s.FirstShown.ContainsKey(PopupButtons.GameOver));
-        Shoot("game-over.png", PopupScript.Ending.Decline, true, over.FirstShown[PopupButtons.GameOver] + 60).AssertLooksDrawn();
+        Shoot("game-over.png", new PopupScript(PopupScript.Ending.Decline), over.FirstShown[PopupButtons.GameOver] + 60).AssertLooksDrawn();
 
-        static void TwoDeathsBefore(Scene scene) => scene.FindComponent<_GameController>(includeHidden: true)!.countDeathToShowGiftTurnOnInternet = 2;
         var (gift, _) = RehearseGift();
-        Shoot("offline-gift.png", PopupScript.Ending.Decline, false, gift + 140, TwoDeathsBefore).AssertLooksDrawn();
+        Shoot("offline-gift.png", new PopupScript(PopupScript.Ending.Decline, online: false, deathsBeforeGift: 2), gift + 140).AssertLooksDrawn();
     }
 
     private static (long first, long frames) RehearseGift()
     {
         using var platform = PlatformServices.ForTests(online: false);
-        var script = new PopupScript(PopupScript.Ending.Decline);
-        var scene = PopupScript.Build(new ServiceRegistry(), platform);
+        var script = new PopupScript(PopupScript.Ending.Decline, online: false, deathsBeforeGift: 2);
+        var scene = SessionPlay.Build(script, new ServiceRegistry(), platform);
         var runner = new HeadlessRunner(scene);
         bool ok = runner.RunUntil(() =>
         {
-            if (runner.FramesRun == 1) scene.FindComponent<_GameController>(includeHidden: true)!.countDeathToShowGiftTurnOnInternet = 2;
             if (runner.FramesRun > 0) script.AfterStep(scene);
             return script.FirstShown.ContainsKey(PopupButtons.OfflineGift);
         }, 6000);

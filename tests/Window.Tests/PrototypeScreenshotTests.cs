@@ -1,6 +1,3 @@
-using System.Numerics;
-using Tumblepaw.Engine;
-using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Tests.Physics;
 using Xunit;
 
@@ -10,31 +7,17 @@ namespace Tumblepaw.Window.Tests;
 [Collection("Scene")]
 public class PrototypeScreenshotTests
 {
-    private const int Frames = 300;
-
     [Fact]
     public void Boxes_stay_behind_at_the_wall_and_the_runner_lands_past_it()
     {
         TestDisplay.Require();
         PrototypeRunner? runner = null;
-        Camera? camera = null;
-
-        var shot = WindowShot.Take("prototype.png", Frames, services =>
+        var shot = WindowShot.Take("prototype.png", StackingPrototype.PlayedFrames, services =>
         {
-            var scene = new Scene(services);
-            StackingPrototype.Build(scene);
-            camera = scene.CreateObject("Camera").AddComponent<Camera>();
-            camera.OrthographicSize = 8;
-            camera.BackgroundColor = Color.FromBytes(140, 200, 240);
+            var scene = StackingPrototype.Shown(services);
             runner = scene.FindComponent<PrototypeRunner>();
             return scene;
-        }, scene =>
-        {
-            long f = scene.Time.FrameCount;
-            if (f >= 100 && f <= 184 && (f - 100) % 12 == 0) runner!.TryDropBox();
-            var p = runner!.Transform.Position;
-            camera!.Transform.Position = new Vector3(p.X - 1.5f, 6.5f, -10);
-        });
+        }, StackingPrototype.Play);
 
         Assert.Equal(0, shot.ExitCode);
         Assert.NotNull(runner);

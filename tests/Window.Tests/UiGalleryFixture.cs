@@ -1,13 +1,12 @@
 using System.Numerics;
-using Tumblepaw.Engine;
-using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Tests.Rendering;
 
 namespace Tumblepaw.Window.Tests;
 
 /// <summary>Renders the UI gallery once in a real window, with the game's font and one of its pictures.</summary>
 public sealed class UiGalleryFixture
 {
-    public const int Frames = 5;
+    public const int Frames = UiGallery.Frames;
     private readonly WindowShot? _shot;
 
     public UiGalleryFixture()
@@ -15,15 +14,7 @@ public sealed class UiGalleryFixture
         // Without a display each test reports itself skipped (or failed) through TestDisplay.Require.
         if (!TestDisplay.Available) return;
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        var font = new Font("Comfortaa-Bold", File.ReadAllBytes(Path.Combine(resources, "Fonts", "Comfortaa-Bold.ttf")));
-        var coin = Sprite.Whole(Texture.FromPng("icon-coin", File.ReadAllBytes(Path.Combine(resources, "Image", "UI", "icon-coin.png"))));
-        _shot = WindowShot.Take("ui-gallery.png", Frames, services =>
-        {
-            var scene = new Scene(services);
-            scene.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
-            UiGallery.Build(scene, font, coin);
-            return scene;
-        });
+        _shot = WindowShot.Take("ui-gallery.png", Frames, services => UiGallery.WithGameArt(services, resources));
     }
 
     public string ScreenshotPath => _shot?.Path ?? "";

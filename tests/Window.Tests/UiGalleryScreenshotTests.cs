@@ -1,3 +1,4 @@
+using Tumblepaw.Engine.Tests.Rendering;
 using Xunit;
 
 namespace Tumblepaw.Window.Tests;

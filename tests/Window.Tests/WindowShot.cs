@@ -1,6 +1,7 @@
 using StbImageSharp;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Raylib;
+using Tumblepaw.Sessions;
 
 namespace Tumblepaw.Window.Tests;
 
@@ -32,8 +33,20 @@ public sealed class WindowShot
         if (File.Exists(path)) File.Delete(path);
         var host = new WindowHost(new WindowOptions { Frames = frames, ScreenshotPath = path, Silent = true }) { AfterStep = afterStep };
         int code = host.Run(build);
+        return Read(path, code, host.FramesStepped);
+    }
+
+    /// <summary>Plays <paramref name="frames"/> frames of a session in the window into a PNG next to the test binaries.</summary>
+    public static WindowShot Take(string fileName, int frames, ISession session)
+    {
+        var shot = SessionPlay.Shoot(session, frames, System.IO.Path.Combine(AppContext.BaseDirectory, fileName));
+        return Read(shot.Path, shot.ExitCode, shot.FramesStepped);
+    }
+
+    private static WindowShot Read(string path, int code, long frames)
+    {
         var image = File.Exists(path) ? ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha) : null;
-        return new WindowShot(path, code, host.FramesStepped, image);
+        return new WindowShot(path, code, frames, image);
     }
 
     /// <summary>The program ended well and left a full-size picture with more than a few colours in it.</summary>

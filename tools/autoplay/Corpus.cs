@@ -25,9 +25,9 @@ public static class Corpus
             }
             finally
             {
-                // The stores write in the background; they are done before the folder goes.
+                // The stores and the analytics write in the background; they are done before the folder goes.
+                platform?.Flush();
                 platform?.Save.Dispose();
-                platform?.Settings.Flush();
                 if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
             }
         }

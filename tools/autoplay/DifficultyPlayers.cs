@@ -24,11 +24,10 @@ internal static class DifficultyPlayers
                 var clean = Fresh(root, $"{level}-clean");
                 var clumsy = Fresh(root, $"{level}-clumsy");
                 var row = run.Play((short)level, clean.CreateRegistry(), clumsy.CreateRegistry());
-                foreach (var p in new[] { clean, clumsy })
-                {
-                    p.Save.Flush();
-                    p.Settings.Flush();
-                }
+                // Every writer done before the folder goes: the analytics writer still writing into it
+                // would leave it half deleted.
+                clean.Flush();
+                clumsy.Flush();
                 Directory.Delete(root, recursive: true);
                 done(row);
             }

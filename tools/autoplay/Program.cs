@@ -56,8 +56,7 @@ try
             });
         });
 
-    platform.Save.Flush();
-    platform.Settings.Flush();
+    platform.Flush();
     int missed = options.LastLevel - options.FirstLevel + 1 - results.Count(r => r.Won);
     Console.WriteLine($"autoplay: won {results.Count(r => r.Won)} of {options.LastLevel - options.FirstLevel + 1} levels in {run.Runner.FramesRun} frames; coins {run.Coins}");
     if (recorder != null)

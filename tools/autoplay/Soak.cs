@@ -104,8 +104,7 @@ public static class Soak
                     PlayAll(() => task.Increment(1));
                 });
 
-            platform.Save.Flush();
-            platform.Settings.Flush();
+            platform.Flush();
             foreach (var f in failures.Take(20)) Console.WriteLine($"soak: {f}");
             if (samples.Count > 1)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

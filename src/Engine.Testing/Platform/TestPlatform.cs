@@ -9,12 +9,13 @@ public sealed class TestPlatform : IDisposable
 {
     private readonly bool _ownsDir;
 
-    internal TestPlatform(string? dataDir, DateTime now, bool online, string? resourcesRoot)
+    internal TestPlatform(string? dataDir, DateTime now, bool online, string? resourcesRoot, Action<string>? fillFolder = null)
     {
         _ownsDir = dataDir is null;
         dataDir ??= System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tumblepaw-tests", Guid.NewGuid().ToString("N"));
         Paths = new DataPaths(dataDir);
         Paths.EnsureExists();
+        fillFolder?.Invoke(dataDir);
         ResourcesRoot = resourcesRoot;
         Log = new MemoryLog();
         Vibration = new RecordingVibration();

@@ -27,13 +27,14 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
+    /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional), or a colour name.</summary>
     public static bool TryParseHtml(string? text, out Color color)
     {
         color = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
         var s = text.Trim();
         if (s[0] == '#') s = s[1..];
+        else if (TryParseName(s, out color)) return true;
         if (s.Length == 3) s = new string([s[0], s[0], s[1], s[1], s[2], s[2]]);
         if (s.Length != 6 && s.Length != 8) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
@@ -42,8 +43,31 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    private static readonly (string Name, Color Color)[] Names =
+    [
+        ("red", Red), ("green", Green), ("blue", Blue), ("white", White),
+        ("black", Black), ("yellow", Yellow), ("orange", FromBytes(255, 165, 0)),
+        ("purple", FromBytes(160, 32, 240)), ("grey", FromBytes(128, 128, 128)),
+        ("gray", FromBytes(128, 128, 128)), ("cyan", FromBytes(0, 255, 255)),
+        ("magenta", FromBytes(255, 0, 255)),
+    ];
+
+    /// <summary>A colour by its name ("red", "grey", "cyan", ...), in any case: the names rich text and the skins' tail
+    /// colours may use.</summary>
+    public static bool TryParseName(ReadOnlySpan<char> text, out Color color)
+    {
+        foreach (var (name, c) in Names)
+        {
+            if (!text.Equals(name, StringComparison.OrdinalIgnoreCase)) continue;
+            color = c;
+            return true;
+        }
+        color = default;
+        return false;
+    }
+
     public static Color FromHtml(string text) =>
-        TryParseHtml(text, out var c) ? c : throw new FormatException($"Not an HTML colour: \"{text}\" (expected #RRGGBB or #RRGGBBAA).");
+        TryParseHtml(text, out var c) ? c : throw new FormatException($"Not an HTML colour: \"{text}\" (expected #RRGGBB, #RRGGBBAA or a colour name).");
 
     public string ToHtml() => $"#{R8:X2}{G8:X2}{B8:X2}{A8:X2}";
 

@@ -30,9 +30,13 @@ public sealed class InputRecording
     /// <summary>The speed a recording without a speed line plays at.</summary>
     public const int NormalSpeed = 100;
 
+    /// <summary>Most frames a session can step (a run counts its frames in an int).</summary>
+    public const long MaxFrames = int.MaxValue;
+
     public InputRecording(long frames, IReadOnlyList<InputFrame> changes, byte[]? startSave = null, IReadOnlyList<int>? seeds = null, int speedPercent = NormalSpeed)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, MaxFrames);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(speedPercent);
         Frames = frames;
         Changes = changes;
@@ -133,6 +137,7 @@ public sealed class InputRecording
         string framesText = ReadField(Next(), "frames", Bad);
         if (!long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out long frames))
             throw Bad($"'frames' needs a whole number, got '{Clip(framesText)}'");
+        if (frames > MaxFrames) throw Bad($"'frames' {frames} is more than a replay can step ({MaxFrames})");
         byte[]? save = null;
         string saveText = ReadField(Next(), "save", Bad);
         if (saveText != "none")

@@ -1,16 +1,20 @@
 using System.Text;
 using System.Text.Json;
+using Tumblepaw.Engine.Storage;
 
 namespace Tumblepaw.Engine.Platform;
 
 /// <summary>Desktop analytics: one JSON object per event appended to a file,
 /// {"time": ISO-8601 UTC, "event": name, "params": {key: value, ...}}. Events are logged from
 /// the game thread (a win, a death, a shop visit), so they are formatted and appended on a
-/// thread of its own: the game never waits for the disk. <see cref="Flush"/> waits for them.</summary>
+/// thread of its own: the game never waits for the disk. <see cref="Flush"/> waits for them.
+/// The file is UTF-8 without a byte-order mark; it is appended to only while it is a regular file
+/// and no link, and a line cut short (a full disk) is closed before the next one.</summary>
 public sealed class JsonLinesAnalytics : IAnalytics
 {
     private readonly string _path;
     private readonly ILog _log;
+    private readonly FileProblems _problems;
     private readonly Func<DateTime> _utcNow;
     private readonly object _gate = new();
     private List<(DateTime Time, string Name, (string Key, string Value)[] Parameters)> _queued = [];
@@ -20,10 +24,13 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private long _done;
     private bool _reportedFailure;
 
-    public JsonLinesAnalytics(string path, ILog log, Func<DateTime>? utcNow = null)
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    public JsonLinesAnalytics(string path, ILog log, Func<DateTime>? utcNow = null, FileProblems? problems = null)
     {
         _path = path;
         _log = log;
+        _problems = problems ?? FileProblems.Silent;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
     }
 
@@ -87,15 +94,29 @@ public sealed class JsonLinesAnalytics : IAnalytics
         {
             string? dir = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(_path, lines, Encoding.UTF8);
+            using var file = UnixFiles.OpenForAppend(_path, out long size);
+            byte[] bytes = Utf8.GetBytes(lines);
+            if (size > 0 && !EndsWithNewLine(file, size)) bytes = [(byte)'\n', .. bytes];
+            RandomAccess.Write(file, bytes, size);
             _reportedFailure = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Analytics must never stop the game; say so once per failure streak.
-            if (!_reportedFailure) _log.Warning($"Could not write analytics to \"{_path}\": {e.Message}");
+            if (!_reportedFailure)
+            {
+                string reason = SmallFile.ReasonOf(e);
+                _log.Warning($"Could not write analytics to \"{_path}\": {reason}");
+                _problems.Report($"Analytics are not written to \"{_path}\": {reason}");
+            }
             _reportedFailure = true;
         }
+    }
+
+    private static bool EndsWithNewLine(Microsoft.Win32.SafeHandles.SafeFileHandle file, long size)
+    {
+        Span<byte> last = stackalloc byte[1];
+        return RandomAccess.Read(file, last, size - 1) == 1 && last[0] == (byte)'\n';
     }
 
     public static string Format(DateTime utc, string name, (string Key, string Value)[] parameters)

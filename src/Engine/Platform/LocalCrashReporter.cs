@@ -1,23 +1,27 @@
 using System.Globalization;
 using System.Text;
+using Tumblepaw.Engine.Storage;
 
 namespace Tumblepaw.Engine.Platform;
 
 /// <summary>Desktop crash reporter: each report is a text file in the crashes folder of
-/// the data folder; once started, unhandled and unobserved exceptions are reported.</summary>
+/// the data folder; once started, unhandled and unobserved exceptions are reported. A report is a new
+/// file, never written through a link, and the folder is not used while it is a link.</summary>
 public sealed class LocalCrashReporter : ICrashReporter
 {
     private readonly string _dir;
     private readonly ILog _log;
     private readonly IAppInfo _app;
+    private readonly FileProblems _problems;
     private readonly object _gate = new();
     private int _sequence;
 
-    public LocalCrashReporter(string dir, ILog log, IAppInfo app)
+    public LocalCrashReporter(string dir, ILog log, IAppInfo app, FileProblems? problems = null)
     {
         _dir = dir;
         _log = log;
         _app = app;
+        _problems = problems ?? FileProblems.Silent;
     }
 
     public bool IsStarted { get; private set; }
@@ -63,13 +67,16 @@ public sealed class LocalCrashReporter : ICrashReporter
             .ToString();
         try
         {
+            if (UnixFiles.InspectName(_dir) == UnixFiles.Kind.Link)
+                throw new NotRegularFileException(_dir, "it is a link, and nothing is written through one");
             System.IO.Directory.CreateDirectory(_dir);
-            File.WriteAllText(path, text);
+            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write)) file.Write(Encoding.UTF8.GetBytes(text));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Could not write crash report \"{path}\": {e.Message}");
+            _problems.Report($"Could not write crash report \"{path}\": {e.Message}");
             return null;
         }
     }

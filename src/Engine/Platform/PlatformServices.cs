@@ -35,16 +35,22 @@ public sealed class PlatformServices
 
     public required ResourceStore Resources { get; init; }
 
+    /// <summary>Where a data-folder file that is not used or not kept is reported.</summary>
+    public FileProblems Problems { get; init; } = FileProblems.Silent;
+
     /// <summary>The desktop services: files in the data folder (created if needed),
     /// reachability from the OS unless forced, the log on standard error.</summary>
     /// <param name="dataDirOption">The --data-dir value, or null.</param>
+    /// <param name="problems">Where file problems are reported; null for standard error.</param>
     public static PlatformServices CreateDesktop(
         string? dataDirOption = null,
         ReachabilityMode reachability = ReachabilityMode.Auto,
         string? resourcesRoot = null,
-        ILog? log = null)
+        ILog? log = null,
+        FileProblems? problems = null)
     {
         log ??= new DesktopLog();
+        problems ??= FileProblems.ToStandardError();
         var paths = DataPaths.Resolve(dataDirOption);
         paths.EnsureExists();
         var app = Platform.AppInfo.ForDesktop();
@@ -58,13 +64,23 @@ public sealed class PlatformServices
             AppInfo = app,
             Display = new DisplaySettings(),
             Clock = new SystemClock(),
-            Analytics = new JsonLinesAnalytics(paths.AnalyticsFile, log),
-            RemoteConfig = new LocalRemoteConfig(paths.RemoteConfigFile, log),
-            CrashReporter = new LocalCrashReporter(paths.CrashReportDir, log, app),
+            Analytics = new JsonLinesAnalytics(paths.AnalyticsFile, log, problems: problems),
+            RemoteConfig = new LocalRemoteConfig(paths.RemoteConfigFile, log, problems),
+            CrashReporter = new LocalCrashReporter(paths.CrashReportDir, log, app, problems),
             Save = SaveStore.Open(paths.SaveFile, log),
             Settings = SettingsStore.Open(paths.SettingsFile, log),
             Resources = new ResourceStore(resourcesRoot),
+            Problems = problems,
         };
+    }
+
+    /// <summary>Waits until every save, setting and analytics event is on disk: they are written
+    /// in the background, and whoever calls this is about to end the run or remove its folder.</summary>
+    public void Flush()
+    {
+        Save.Flush();
+        Settings.Flush();
+        (Analytics as JsonLinesAnalytics)?.Flush();
     }
 
     /// <summary>Puts every service into <paramref name="services"/> under its interface
@@ -86,6 +102,7 @@ public sealed class PlatformServices
         services.Set(Save);
         services.Set(Settings);
         services.Set(Resources);
+        services.Set(Problems);
     }
 
     public ServiceRegistry CreateRegistry()

@@ -1,3 +1,5 @@
+using Tumblepaw.Engine.Storage;
+
 namespace Tumblepaw.Engine.Resources;
 
 /// <summary>One resolved resource: the path it was asked by and the file that serves it.</summary>
@@ -25,11 +27,14 @@ public sealed class ResourceFile
     /// <summary>The file's extension, lower case with its dot (".wav").</summary>
     public string Extension { get; }
 
-    public byte[] ReadBytes() => File.ReadAllBytes(FullPath);
+    /// <summary>64 MiB: the longest music track is a few; a file above it is no resource of ours.</summary>
+    public const int MaxBytes = 64 * 1024 * 1024;
 
-    public string ReadText() => File.ReadAllText(FullPath);
+    public byte[] ReadBytes() => SmallFile.ReadAll(FullPath, MaxBytes);
 
-    public Stream OpenRead() => File.OpenRead(FullPath);
+    public string ReadText() => SmallFile.ReadAllText(FullPath, MaxBytes);
+
+    public Stream OpenRead() => new FileStream(UnixFiles.OpenRegularForReading(FullPath, out _), FileAccess.Read);
 
     public override string ToString() => Path;
 }

@@ -102,6 +102,12 @@ public sealed class ResourceStore
     /// <summary>Raised on the loading thread with each value newly put in the cache.</summary>
     public event Action<object>? Loaded;
 
+    /// <summary>A damaged or missing resource the game went on without, in one line (what was used instead and
+    /// why). The game's log is off in play; the program prints these whatever the log says.</summary>
+    public event Action<string>? ProblemReported;
+
+    public void ReportProblem(string message) => ProblemReported?.Invoke(message);
+
     /// <summary>Goes up each time a value is loaded into the cache: a cheap way to see that something is new.</summary>
     public int LoadCount { get; private set; }
 

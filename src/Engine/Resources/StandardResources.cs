@@ -1,5 +1,6 @@
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tiles;
 
 namespace Tumblepaw.Engine.Resources;
@@ -73,7 +74,14 @@ public static class StandardResources
     private static string? Sidecar(ResourceFile f)
     {
         string json = Path.ChangeExtension(f.FullPath, ".json");
-        return File.Exists(json) ? File.ReadAllText(json) : null;
+        try
+        {
+            return SmallFile.ReadAllText(json, ResourceFile.MaxBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
     }
 
     private static bool HasOwnExtension(ResourceFile f) => f.Path.EndsWith(f.Extension, StringComparison.OrdinalIgnoreCase);

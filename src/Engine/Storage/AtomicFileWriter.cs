@@ -92,8 +92,11 @@ public sealed class AtomicFileWriter
 
     private static void WriteDurable(string path, ReadOnlySpan<byte> data)
     {
+        // A leftover temp file goes first, and the new one must be new: a link left under the temp
+        // name would otherwise be written through, out of the folder.
+        File.Delete(path);
         // Unbuffered: the data goes out in one write, so a buffer would only be allocated and copied through.
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(data);
         stream.Flush(flushToDisk: true);
     }

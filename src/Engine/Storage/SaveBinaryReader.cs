@@ -81,13 +81,15 @@ internal sealed class SaveBinaryReader
         return ReadString() ?? throw Fail($"{what} is null");
     }
 
-    /// <summary>Reads a count (-1 = null) that must fit the remaining bytes, as every
-    /// element takes at least one byte; guards against huge allocations.</summary>
-    public int ReadCount(string what)
+    /// <summary>Reads a count (-1 = null) whose elements, of at least
+    /// <paramref name="minBytesEach"/> bytes each, must fit the remaining bytes: a count is
+    /// checked before anything is allocated for it.</summary>
+    public int ReadCount(string what, int minBytesEach = 1)
     {
         int count = ReadInt32();
         if (count < -1) throw Fail($"{what} count {count} is negative");
-        if (count > Remaining) throw Fail($"{what} count {count} runs past the end");
+        if ((long)count * minBytesEach > Remaining)
+            throw Fail($"{what} count {count} runs past the end (needs at least {(long)count * minBytesEach} bytes, {Remaining} left)");
         return count;
     }
 

@@ -141,7 +141,7 @@ internal static class SaveCodec
 
     private static object? DecodeList(SaveBinaryReader r, SaveType stored, SaveType asked)
     {
-        int count = r.ReadCount("list");
+        int count = r.ReadCount("list", SaveType.MinSize(stored.Element!.Kind));
         if (count < 0) return null;
         var elementClr = asked.Element!.Clr!;
         if (asked.ClrIsArray)
@@ -157,7 +157,7 @@ internal static class SaveCodec
 
     private static object? DecodeMap(SaveBinaryReader r, SaveType stored, SaveType asked)
     {
-        int count = r.ReadCount("map");
+        int count = r.ReadCount("map", SaveType.MinSize(stored.Key!.Kind) + SaveType.MinSize(stored.Element!.Kind));
         if (count < 0) return null;
         var map = (IDictionary)Activator.CreateInstance(asked.Clr!)!;
         for (int i = 0; i < count; i++)
@@ -218,11 +218,10 @@ internal static class SaveCodec
             case SaveKind.String: r.ReadString(); break;
             case SaveKind.List:
             {
-                int count = r.ReadCount("list");
-                int size = SaveType.FixedSize(stored.Element!.Kind);
+                int count = r.ReadCount("list", SaveType.MinSize(stored.Element!.Kind));
+                int size = SaveType.FixedSize(stored.Element.Kind);
                 if (size > 0 && stored.Element.Kind != SaveKind.Bool)
                 {
-                    if (count > 0 && (long)count * size > r.Remaining) throw r.Fail($"list of {count} {stored.Element} runs past the end");
                     if (count > 0) r.Skip(count * size);
                     break;
                 }
@@ -231,7 +230,7 @@ internal static class SaveCodec
             }
             case SaveKind.Map:
             {
-                int count = r.ReadCount("map");
+                int count = r.ReadCount("map", SaveType.MinSize(stored.Key!.Kind) + SaveType.MinSize(stored.Element!.Kind));
                 if (count <= 0) break;
                 var keys = new HashSet<object>();
                 for (int i = 0; i < count; i++)

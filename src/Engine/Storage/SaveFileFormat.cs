@@ -12,6 +12,9 @@ internal static class SaveFileFormat
     /// <summary>Magic, version, flags, entry count, checksum.</summary>
     public const int MinimumLength = 4 + 2 + 2 + 4 + 4;
 
+    /// <summary>A one-byte key with its length, a type tag, the value's length and a one-byte value.</summary>
+    private const int MinEntryBytes = 4 + 1 + 1 + 4 + 1;
+
     public static byte[] Encode(Dictionary<string, SaveEntry> entries)
     {
         var w = new SaveBinaryWriter(1024);
@@ -62,7 +65,7 @@ internal static class SaveFileFormat
             throw new SaveFormatException($"Save data \"{source}\" has format version {version}; this build reads version {Version}.");
         ushort flags = r.ReadUInt16();
         if (flags != 0) throw r.Fail($"unknown header flags {flags:X4}");
-        int count = r.ReadCount("entry");
+        int count = r.ReadCount("entry", MinEntryBytes);
         if (count < 0) throw r.Fail("entry count is negative");
 
         var entries = new Dictionary<string, SaveEntry>(count, StringComparer.Ordinal);

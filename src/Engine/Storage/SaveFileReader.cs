@@ -19,30 +19,19 @@ public class SaveFileReader
     {
         try
         {
-            var kind = UnixFiles.Inspect(path, out long size);
-            if (kind == UnixFiles.Kind.Missing) throw new FileNotFoundException("the file is missing", path);
-            if (kind != UnixFiles.Kind.Regular) throw new SaveFileUnreadableException(path, "it is not a regular file");
-            if (size > MaxBytes) throw TooLarge(path, size);
-
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var buffer = new byte[(int)size];
-            int total = 0;
-            while (total < buffer.Length)
-            {
-                int n = stream.Read(buffer, total, buffer.Length - total);
-                if (n == 0) break;
-                total += n;
-            }
-            // A file that grew while it was read is still held to the cap.
-            if (total == buffer.Length && stream.ReadByte() >= 0) throw TooLarge(path, stream.Length);
-            return total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+            return SmallFile.ReadAll(path, MaxBytes);
+        }
+        catch (FileTooLargeException e)
+        {
+            throw new SaveFormatException($"Save data \"{path}\" is corrupt: {e.Size} bytes is larger than any save file ({MaxBytes}).");
+        }
+        catch (NotRegularFileException e)
+        {
+            throw new SaveFileUnreadableException(path, e.Reason, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SaveFileUnreadableException(path, e.Message, e);
         }
     }
-
-    private static SaveFormatException TooLarge(string path, long size) =>
-        new($"Save data \"{path}\" is corrupt: {size} bytes is larger than any save file ({MaxBytes}).");
 }

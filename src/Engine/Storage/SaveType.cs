@@ -10,6 +10,8 @@ internal sealed class SaveType
     /// <summary>Deeper nesting than this in a file is treated as corruption.</summary>
     public const int MaxDepth = 32;
 
+    private const int MinFieldBytes = 4 + 1;
+
     public SaveType(SaveKind kind, SaveType? key = null, SaveType? element = null, string? recordName = null)
     {
         Kind = kind;
@@ -54,6 +56,15 @@ internal sealed class SaveType
         SaveKind.Int64 or SaveKind.UInt64 or SaveKind.Float64 => 8,
         SaveKind.Vector3 => 12,
         _ => 0,
+    };
+
+    /// <summary>The fewest bytes a value of this kind takes: a length or count for the
+    /// variable ones, the presence byte for a record.</summary>
+    public static int MinSize(SaveKind kind) => kind switch
+    {
+        SaveKind.String or SaveKind.List or SaveKind.Map => 4,
+        SaveKind.Record => 1,
+        _ => Math.Max(1, FixedSize(kind)),
     };
 
     public static string KindName(SaveKind kind) => kind switch
@@ -199,8 +210,13 @@ internal sealed class SaveType
             {
                 string name = r.ReadNonNullString("record name");
                 int count = r.ReadUInt16();
+                // A field is at least its name's length and a type tag. Nested records each
+                // reserved room for the count they declared, so a few hundred bytes could claim
+                // tens of megabytes before the first field was read.
+                if ((long)count * MinFieldBytes > r.Remaining)
+                    throw r.Fail($"record {name} declares {count} fields, more than the {r.Remaining} bytes left can hold");
                 var fields = new SaveField[count];
-                var names = new HashSet<string>(count, StringComparer.Ordinal);
+                var names = new HashSet<string>(StringComparer.Ordinal);
                 for (int i = 0; i < count; i++)
                 {
                     string fieldName = r.ReadNonNullString("field name");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Compression;
 using System.Numerics;
 using System.Text.Json;
 using Tumblepaw.Engine.Physics;
@@ -38,7 +39,29 @@ public static class LevelTemplateLoader
         ArgumentNullException.ThrowIfNull(findTile);
         using var file = ResourceJson.Parse(fileName, json, error: static (f, p, m, e) => new LevelFormatException(f, p, m, e));
         var map = new Reader(findTile).ReadMap(file.Root);
-        return new Template(TemplateName(fileName), root => Build(root, map));
+        var parts = new List<TemplatePart>();
+        foreach (var layer in map.Layers) Describe(layer, "", parts);
+        return new Template(TemplateName(fileName), root => Build(root, map), parts);
+    }
+
+    private static void Describe(LayerModel layer, string parent, List<TemplatePart> into)
+    {
+        string path = parent + layer.Name;
+        switch (layer)
+        {
+            case TileLayerModel t:
+                into.Add(new TemplatePart(path, layer.Tag, TemplatePartKind.Tiles, t.Cells.Count));
+                break;
+            case ObjectLayerModel g:
+                into.Add(new TemplatePart(path, layer.Tag, TemplatePartKind.Layer));
+                foreach (var o in g.Objects)
+                    into.Add(new TemplatePart(path + "/" + o.Name, o.Tag, o.Collider == ColliderMode.None ? TemplatePartKind.Marker : TemplatePartKind.Zone));
+                break;
+            case GroupLayerModel group:
+                into.Add(new TemplatePart(path, layer.Tag, TemplatePartKind.Layer));
+                foreach (var child in group.Layers) Describe(child, path + "/", into);
+                break;
+        }
     }
 
     private static string TemplateName(string fileName)
@@ -431,21 +454,54 @@ public static class LevelTemplateLoader
             else if (encoding == "base64")
             {
                 var compression = l.OptString("compression") ?? "";
-                if (compression != "") throw Error(l, "compression", $"compressed layer data ('{compression}') is not supported; save as CSV or uncompressed base64");
+                if (compression is not ("" or "zlib" or "gzip" or "zstd"))
+                    throw Error(l, "compression", $"unknown compression '{compression}'; the editor saves zlib, gzip or zstd");
                 if (data.Kind != JsonValueKind.String) throw data.Error("base64 data must be a string");
                 string text = data.AsString();
-                // Four bytes a tile, four characters per three bytes; a little room for line breaks.
+                // Four bytes a tile, four characters per three bytes; a little room for line breaks (and for
+                // compressed data that did not shrink).
                 long expected = ((long)count * 4 + 2) / 3 * 4;
                 if (text.Length > expected * 2 + 64) throw data.Error($"holds about {text.Length / 16 * 3} tiles; width x height is {count}");
                 byte[] bytes;
                 try { bytes = Convert.FromBase64String(text); }
                 catch (FormatException) { throw data.Error("not valid base64"); }
+                if (compression != "") bytes = Decompress(bytes, compression, count, data);
                 if (bytes.Length % 4 != 0) throw data.Error("base64 data must hold 4 bytes per tile");
                 if (bytes.Length / 4 != count) throw data.Error($"holds {bytes.Length / 4} tiles; width x height is {count}");
                 result = new uint[count];
                 for (int i = 0; i < result.Length; i++) result[i] = BitConverter.ToUInt32(bytes, i * 4);
             }
             else throw Error(l, "encoding", $"unknown encoding '{encoding}'");
+            return result;
+        }
+
+        /// <summary>The tile bytes of compressed layer data. At most one byte past what the layer holds is
+        /// inflated, so a small file cannot unpack into a huge one.</summary>
+        private static byte[] Decompress(byte[] packed, string compression, int count, JsonEntry data)
+        {
+            int want = count * 4;
+            var result = new byte[want + 1];
+            int got = 0;
+            try
+            {
+                using var input = new MemoryStream(packed, writable: false);
+                using Stream unpack = compression switch
+                {
+                    "zlib" => new ZLibStream(input, CompressionMode.Decompress),
+                    "gzip" => new GZipStream(input, CompressionMode.Decompress),
+                    _ => new ZstdSharp.DecompressionStream(input),
+                };
+                int n;
+                while (got < result.Length && (n = unpack.Read(result, got, result.Length - got)) > 0) got += n;
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or ZstdSharp.ZstdException)
+            {
+                throw data.Error($"not valid {compression} data: {e.Message}");
+            }
+            if (got > want) throw data.Error($"unpacks to more than the {count} tiles of width x height");
+            if (got % 4 != 0) throw data.Error($"{compression} data must unpack to 4 bytes per tile");
+            if (got != want) throw data.Error($"holds {got / 4} tiles; width x height is {count}");
+            Array.Resize(ref result, want);
             return result;
         }
 

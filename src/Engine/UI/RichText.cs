@@ -116,15 +116,6 @@ public static class RichText
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
         v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0] ? v[1..^1] : v;
 
-    private static readonly (string Name, Color Color)[] Names =
-    [
-        ("red", Color.Red), ("green", Color.Green), ("blue", Color.Blue), ("white", Color.White),
-        ("black", Color.Black), ("yellow", Color.Yellow), ("orange", Color.FromBytes(255, 165, 0)),
-        ("purple", Color.FromBytes(160, 32, 240)), ("grey", Color.FromBytes(128, 128, 128)),
-        ("gray", Color.FromBytes(128, 128, 128)), ("cyan", Color.FromBytes(0, 255, 255)),
-        ("magenta", Color.FromBytes(255, 0, 255)),
-    ];
-
     private static bool TryParseColor(ReadOnlySpan<char> v, out Color color)
     {
         color = default;
@@ -134,12 +125,6 @@ public static class RichText
             if (v.Length != 7 && v.Length != 9) return false;
             return Color.TryParseHtml(v.ToString(), out color);
         }
-        foreach (var (name, c) in Names)
-        {
-            if (!v.Equals(name, StringComparison.OrdinalIgnoreCase)) continue;
-            color = c;
-            return true;
-        }
-        return false;
+        return Color.TryParseName(v, out color);
     }
 }

@@ -12,6 +12,7 @@ public sealed class _BoxStateManager : ITickable, IInitializable
     private _IBoxState? _currentStateBoxHandler;
     private readonly List<_IBoxState> _states = new(4);
     private _Bird _bird = null!;
+    private _BoxStateMove _move = null!;
 
     /// <summary>This box's receiver in the recall-all broadcast, made once.</summary>
     public readonly Action disableAllBoxHandler;
@@ -25,6 +26,7 @@ public sealed class _BoxStateManager : ITickable, IInitializable
         _states.Add(move);
         _states.Add(dis);
         _states.Add(im);
+        _move = move;
         _bird = bird;
     }
 
@@ -39,7 +41,12 @@ public sealed class _BoxStateManager : ITickable, IInitializable
         ChangeState(_StateBox.OnEnable);
     }
 
-    public void Tick() => _currentStateBoxHandler?.Step();
+    public void Tick()
+    {
+        // First, so the frame a box enters Move does not count toward its win check.
+        _move.StepWinCheck();
+        _currentStateBoxHandler?.Step();
+    }
 
     public void ChangeState(_StateBox state)
     {
@@ -49,6 +56,7 @@ public sealed class _BoxStateManager : ITickable, IInitializable
         _currentStateBox = state;
         _currentStateBoxHandler = _states[(int)state];
         previous?.ExitState();
+        if (state == _StateBox.DisEnableImmediate) _move.EndWinCheck();
         _currentStateBoxHandler.StartState();
     }
 

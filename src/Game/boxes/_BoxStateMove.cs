@@ -25,7 +25,7 @@ public sealed class _BoxStateMove : _IBoxState
     private RoutineHandle _watcherHandle;
     private bool isBoxCol;
     private bool _winChecking;
-    private int _framesInState;
+    private int _framesWinCheck;
 
     public _BoxStateMove(Settings settings, _BoxView boxView, _BoxStateManager boxStateManager, _Bird bird, _EffectController effect)
     {
@@ -45,23 +45,27 @@ public sealed class _BoxStateMove : _IBoxState
         isBoxCol = false;
         StartWatcher();
         _winChecking = true;
-        _framesInState = 0;
+        _framesWinCheck = 0;
     }
 
     public override void Step()
     {
         var catState = _bird.stateBird;
         if (!isBoxCol && (catState == _StateBird.Play || catState == _StateBird.Win)) _boxView.MoveBoxFollowBird();
-
-        // Every 30th frame of this stay: at a win the box gets heavy, so the cat cannot push the stack apart.
-        if (_winChecking && ++_framesInState % WinCheckFrames == 0 && catState == _StateBird.Win)
-        {
-            _boxView.boxRig.Mass = WinMass;
-            _winChecking = false;
-        }
     }
 
-    public override void ExitState() => _winChecking = false;
+    /// <summary>The win check started on entering this state: every 30th frame, at a win the box gets heavy, so
+    /// the cat cannot push the stack apart. It outlives the state, since the boxes under the cat leave it at the
+    /// win banner, and ends at the win or when the box goes back to the pool; the state machine steps it.</summary>
+    public void StepWinCheck()
+    {
+        if (!_winChecking || ++_framesWinCheck % WinCheckFrames != 0 || _bird.stateBird != _StateBird.Win) return;
+        _boxView.boxRig.Mass = WinMass;
+        _winChecking = false;
+    }
+
+    /// <summary>The box is back in the pool: its win check ends with its stay out of it.</summary>
+    public void EndWinCheck() => _winChecking = false;
 
     public override void OnContact(in Contact collision)
     {

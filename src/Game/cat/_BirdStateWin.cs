@@ -51,10 +51,14 @@ public sealed class _BirdStateWin : _BirdStateClass
         short map = _DataGame.map;
         if (map == 0) _gameController.DestroyTutorialUI();
         short next = map == short.MaxValue ? map : (short)(map + 1);
-        _DataGame.map = next;
         _bird.PauseAndClearEffecGround();
-        _DataGame.overMap = true;
-        if (next == GiftLevel) _DataGame.SaveCoinImmidiate(GiftCoins);
+        // One write: a level counted won without its mark or its gift would lose the gift for good.
+        using (_DataGame.Store.BeginBatch())
+        {
+            _DataGame.map = next;
+            _DataGame.overMap = true;
+            if (next == GiftLevel) _DataGame.SaveCoinImmidiate(GiftCoins);
+        }
 
         var destination = _Singleton<_SetPosDestinationMap>.Instance;
         float destinationX = destination != null ? destination.posBannerX + 3.5f : float.NegativeInfinity;

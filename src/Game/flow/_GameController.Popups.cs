@@ -198,11 +198,14 @@ public partial class _GameController
     public void ShowCompleteLevelUI()
     {
         SetInteractableCanvasGroups(_TypeCanvasGroup.UI_CompleteLevel);
-        _DataGame.SaveCoin();
-        _uiManager.in_UI_CompleteLevel?.SetActive(true);
-        _DataGame.scoreCurrent = _score;
-        _DistanceUI.ActiveBoosterHandler?.Invoke(false);
-        CheckBestScore();
+        using (_DataGame.Store.BeginBatch())
+        {
+            _DataGame.SaveCoin();
+            _uiManager.in_UI_CompleteLevel?.SetActive(true);
+            _DataGame.scoreCurrent = _score;
+            _DistanceUI.ActiveBoosterHandler?.Invoke(false);
+            CheckBestScore();
+        }
     }
 
     public void ShowGameOverUI()
@@ -220,8 +223,11 @@ public partial class _GameController
         {
             SetInteractableCanvasGroups(_TypeCanvasGroup.UI_GameOver);
             _uiManager.in_UI_GameOver?.SetActive(true);
-            CheckBestScore();
-            _DataGame.SaveCoin();
+            using (_DataGame.Store.BeginBatch())
+            {
+                CheckBestScore();
+                _DataGame.SaveCoin();
+            }
             _DistanceUI.ActiveBoosterHandler?.Invoke(false);
             return;
         }

@@ -128,8 +128,11 @@ public partial class _GameController : Component
         SetEffectStartToPlay();
         if (_DataGame.overMap)
         {
-            _DataGame.numUserDeathInAMap = 0;
-            _DataGame.overMap = false;
+            using (_DataGame.Store.BeginBatch())
+            {
+                _DataGame.numUserDeathInAMap = 0;
+                _DataGame.overMap = false;
+            }
         }
     }
 
@@ -199,8 +202,11 @@ public partial class _GameController : Component
 
     public void CheckBestScore()
     {
-        if (_score > _DataGame.bestScore) _DataGame.bestScore = _score;
-        _DataGame.scoreCurrent = _score;
+        using (_DataGame.Store.BeginBatch())
+        {
+            if (_score > _DataGame.bestScore) _DataGame.bestScore = _score;
+            _DataGame.scoreCurrent = _score;
+        }
     }
 
     public bool CheckScoreReward()

@@ -73,10 +73,29 @@ public partial class _CreateMap : Component
         if (elementMap != null) InitElementMap();
     }
 
-    /// <summary>Copies the catalogue's five structs into the builder (list references only).</summary>
+    /// <summary>Why the catalogue could not be read, once it was tried and failed; assembled levels then fall back.</summary>
+    public string? elementMapProblem;
+
+    /// <summary>A level was built from something other than its own file: the level number and the one-line reason
+    /// (also logged, and told to the resource store's problem listeners).</summary>
+    public event Action<short, string>? FellBack;
+
+    /// <summary>Copies the catalogue's five structs into the builder (list references only). A catalogue that cannot
+    /// be read leaves <see cref="elementMap"/> null and says why in <see cref="elementMapProblem"/>.</summary>
     public void InitElementMap()
     {
-        elementMap ??= _ElementMap.Load(Scene.Services.Get<ResourceStore>());
+        if (elementMap == null)
+        {
+            if (elementMapProblem != null) return;
+            var store = Scene.Services.Get<ResourceStore>();
+            try { elementMap = _ElementMap.Load(store, leaveOut: Report); }
+            catch (Exception e) when (ThemeAssetReader.IsDamage(e))
+            {
+                elementMapProblem = e.Message;
+                Report($"The element catalogue \"{_ElementMap.pathCatalogue}\" could not be read; assembled levels fall back to the hand-made ones: {e.Message}");
+                return;
+            }
+        }
         originalMap = elementMap.originalMap;
         moveMap = elementMap.moveMap;
         haveContainTrap = elementMap.haveContainTrap;
@@ -91,37 +110,75 @@ public partial class _CreateMap : Component
         oldMap?.Destroy();
 
         short n = isChooseMap ? ParseNameMap() : ClampLevel(map);
-        SceneObject root;
+        string id = isChooseMap ? nameMap : n.ToString(CultureInfo.InvariantCulture);
+        // A hand-made level stands at its table's destination; a composed one has placed the destination itself.
+        short? handMade = null;
+        SceneObject? root = null;
         if (n <= lastHandMadeMap)
         {
-            string id = isChooseMap ? nameMap : n.ToString(CultureInfo.InvariantCulture);
-            try
-            {
-                root = InstantiateHandMade(Instantiator, Scene.Services.Get<ResourceStore>(), id);
-            }
-            catch (Exception e) when (ThemeAssetReader.IsDamage(e))
+            root = TryHandMade(id, n, out var problem);
+            if (root != null) handMade = n;
+            else
             {
                 // Composed from its number like the levels past the last file, so the run still has a level of its band.
-                Log?.Warning($"The hand-made level \"{pathMapHandMade + id}\" could not be read; level {n} is composed instead: {e.Message}");
-                root = LoadMapFromFileRawDataMap(n);
+                InitElementMap();
+                if (elementMap != null)
+                {
+                    Report(n, $"The hand-made level \"{pathMapHandMade + id}\" could not be used; level {n} is composed instead: {problem}");
+                    root = LoadMapFromFileRawDataMap(n);
+                }
+                else Report(n, $"The hand-made level \"{pathMapHandMade + id}\" could not be used, nor the element catalogue; level {n} has nothing to be built from: {problem}");
             }
         }
         else
         {
-            root = LoadMapFromFileRawDataMap(n);
+            InitElementMap();
+            if (elementMap != null) root = LoadMapFromFileRawDataMap(n);
+            else
+            {
+                // The last hand-made level is the hardest; the others are the next choices.
+                for (short k = lastHandMadeMap; k >= 0 && root == null; k--)
+                {
+                    root = TryHandMade(k.ToString(CultureInfo.InvariantCulture), k, out _);
+                    if (root != null) handMade = k;
+                }
+                Report(n, handMade is short k2
+                    ? $"Level {n} plays the hand-made level {k2} instead: the element catalogue could not be read: {elementMapProblem}"
+                    : $"Level {n} has nothing to be built from: neither the element catalogue nor a hand-made level could be read: {elementMapProblem}");
+            }
         }
+        // Nothing at all could be read: an empty level, rather than a game that stops.
+        root ??= Scene.CreateObject(n.ToString(CultureInfo.InvariantCulture), Object);
+        root.Tag = _TagManager.map;
 
         root.SetParent(myTrf.Object, keepWorldPosition: true);
         root.Transform.LocalScale = Vector3.One;
-        _SetPosDestinationMap.SetPosDestinationHandler?.Invoke(n);
+        if (handMade is short table) _SetPosDestinationMap.SetPosDestinationHandler?.Invoke(table);
+        else _SetPosDestinationMap.SwapThemeHandler?.Invoke();
         oldMap = root;
         SwapTheme(root);
     }
 
+    private SceneObject? TryHandMade(string id, short n, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return InstantiateHandMade(Instantiator, Scene.Services.Get<ResourceStore>(), id);
+        }
+        catch (Exception e) when (ThemeAssetReader.IsDamage(e))
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     /// <summary>Builds a hand-made level template at its own position (its map's origin properties).</summary>
+    /// <exception cref="LevelFileException">The map cannot be won (<see cref="WinnableMap"/>).</exception>
     public static SceneObject InstantiateHandMade(IInstantiator instantiator, ResourceStore store, string id)
     {
         var template = store.Load<Template>(pathMapHandMade + id);
+        WinnableMap.Check(template, pathMapHandMade + id + ".tmj", WinnableMap.Kind.Level);
         return instantiator.Instantiate(template, null, root =>
         {
             root.Tag = _TagManager.map;
@@ -145,6 +202,7 @@ public partial class _CreateMap : Component
     public SceneObject LoadMapFromFileRawDataMap(int numMap)
     {
         if (elementMap == null) InitElementMap();
+        if (elementMap == null) throw new LevelFileException(_ElementMap.pathCatalogue, elementMapProblem ?? "not read");
         var root = Scene.CreateObject(numMap.ToString(CultureInfo.InvariantCulture), Object);
         root.Tag = _TagManager.map;
         CreateStartMap(root);
@@ -183,20 +241,43 @@ public partial class _CreateMap : Component
     /// <summary>The checked record of level <paramref name="numMap"/>.</summary>
     public _RawDataMap ReadRawDataMap(int numMap)
     {
-        if (numMap > LevelBands.lastShippedMap) return LevelBands.ComposeAtRunTime(numMap, elementMap!);
+        // Levels past the last file, and the hand-made numbers (which have no level file), are composed.
+        if (numMap > LevelBands.lastShippedMap || numMap <= lastHandMadeMap) return LevelBands.ComposeAtRunTime(numMap, elementMap!);
         string path = GetPathNumMap(numMap);
+        _RawDataMap raw;
         try
         {
-            return LevelFile.Parse(Scene.Services.Get<ResourceStore>().ReadBytes(path), path, elementMap);
+            raw = LevelFile.Parse(Scene.Services.Get<ResourceStore>().ReadBytes(path), path, elementMap);
         }
         catch (Exception e) when (ThemeAssetReader.IsDamage(e))
         {
-            Log?.Warning($"The level file \"{path}\" could not be read; level {numMap} is composed instead: {e.Message}");
+            Report((short)numMap, $"The level file \"{path}\" could not be read; level {numMap} is composed instead: {e.Message}");
             return LevelBands.ComposeAtRunTime(numMap, elementMap!);
         }
+        for (int i = 0; i < raw.dataTypeListElementMap.Count; i++)
+        {
+            var list = (_TypeListElementMap)raw.dataTypeListElementMap[i];
+            if (!elementMap!.IsShifted(list, raw.dataIndexElementMapInList[i])) continue;
+            Report((short)numMap, $"The level file \"{path}\" names elements of {list} after one that was left out; level {numMap} is composed instead");
+            return LevelBands.ComposeAtRunTime(numMap, elementMap);
+        }
+        return raw;
     }
 
     private ILog? Log => Scene.Services.TryGet<ILog>();
+
+    /// <summary>One line for the log and for whoever listens to the resource store's problems.</summary>
+    private void Report(string message)
+    {
+        Log?.Warning(message);
+        Scene.Services.TryGet<ResourceStore>()?.ReportProblem(message);
+    }
+
+    private void Report(short level, string message)
+    {
+        Report(message);
+        FellBack?.Invoke(level, message);
+    }
 
     /// <summary>The template at <paramref name="index"/> of list <paramref name="type"/>; an id outside 0 to 19 selects
     /// the Original EZ short list.</summary>

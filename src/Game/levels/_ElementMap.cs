@@ -1,5 +1,6 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Resources;
+using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Levels;
 
@@ -26,9 +27,14 @@ public sealed class _ElementMap
     /// <summary>The win zone, its banner and the stop mark, placed at the destination.</summary>
     public Template? goalMap;
 
+    /// <summary>Per list id, the index of the first element left out of that list (see <see cref="Load"/>), or
+    /// int.MaxValue: from there on a level file's indexes name other elements than the ones it was made with.</summary>
+    public readonly int[] firstLeftOut = new int[(int)_TypeListElementMap.RockHardLong + 1];
+
     /// <summary>Empty lists everywhere; <see cref="GetList"/> fills them.</summary>
     public _ElementMap()
     {
+        Array.Fill(firstLeftOut, int.MaxValue);
         originalMap = new OriginalMap(new(), new(), new(), new());
         moveMap = new MoveMap(new(), new(), new(), new());
         haveContainTrap = new HaveContainTrap(new(), new(), new(), new());
@@ -74,8 +80,15 @@ public sealed class _ElementMap
         }
     }
 
-    /// <summary>Reads the catalogue and every template it names.</summary>
-    public static _ElementMap Load(ResourceStore store, string path = pathCatalogue)
+    /// <summary>Whether a level file's element (list <paramref name="id"/>, <paramref name="index"/>) may no longer
+    /// be the one it was made with, because an element before it in its list was left out.</summary>
+    public bool IsShifted(_TypeListElementMap id, byte index) => (int)id < firstLeftOut.Length && index >= firstLeftOut[(int)id];
+
+    /// <summary>Reads the catalogue and every template it names, each checked to be winnable (<see cref="WinnableMap"/>).</summary>
+    /// <param name="leaveOut">Null: an element that cannot be read is an error. Otherwise such an element is left out of
+    /// its list and told here in one line, and the levels are made from the others. The catalogue itself, the start
+    /// section and the goal are needed whatever is given.</param>
+    public static _ElementMap Load(ResourceStore store, string path = pathCatalogue, Action<string>? leaveOut = null)
     {
         var catalogue = new _ElementMap();
         using var json = ResourceJson.Parse(path, store.ReadText(path));
@@ -84,16 +97,27 @@ public sealed class _ElementMap
         {
             switch (name)
             {
-                case "startMap": catalogue.startMap = LoadTemplate(store, value); break;
-                case "goalMap": catalogue.goalMap = LoadTemplate(store, value); break;
+                case "startMap": catalogue.startMap = LoadTemplate(store, value, WinnableMap.Kind.Element); break;
+                case "goalMap": catalogue.goalMap = LoadTemplate(store, value, WinnableMap.Kind.Goal); break;
                 case "lists":
                     foreach (var (listName, paths) in value.EachMember())
                     {
                         if (!Enum.TryParse<_TypeListElementMap>(listName, ignoreCase: false, out var id) || !Enum.IsDefined(id))
                             throw value.ErrorAt(value.PathOf(listName), $"'{listName}' names no element list");
                         var list = catalogue.GetList(id);
-                        if (list.Count > 0) throw value.ErrorAt(value.PathOf(listName), $"{listName} is listed twice");
-                        foreach (var p in paths.Each()) list.Add(LoadTemplate(store, p));
+                        if (list.Count > 0 || catalogue.firstLeftOut[(int)id] != int.MaxValue)
+                            throw value.ErrorAt(value.PathOf(listName), $"{listName} is listed twice");
+                        int index = 0;
+                        foreach (var p in paths.Each())
+                        {
+                            try { list.Add(LoadTemplate(store, p, WinnableMap.Kind.Element)); }
+                            catch (Exception e) when (leaveOut != null && ThemeAssetReader.IsDamage(e))
+                            {
+                                catalogue.firstLeftOut[(int)id] = Math.Min(catalogue.firstLeftOut[(int)id], index);
+                                leaveOut($"The level element \"{p.Shown().Trim('"')}\" could not be used; assembled levels are made without it: {e.Message}");
+                            }
+                            index++;
+                        }
                     }
                     break;
                 default: throw root.ErrorAt(root.PathOf(name), $"unknown key '{name}'");
@@ -105,16 +129,19 @@ public sealed class _ElementMap
         return catalogue;
     }
 
-    private static Template LoadTemplate(ResourceStore store, JsonEntry path)
+    private static Template LoadTemplate(ResourceStore store, JsonEntry path, WinnableMap.Kind kind)
     {
         var p = path.AsNonEmptyString();
+        Template template;
         try
         {
-            return store.Load<Template>(p);
+            template = store.Load<Template>(p);
         }
-        catch (ResourceNotFoundException e)
+        catch (Exception e) when (e is ResourceNotFoundException or ResourcePathException)
         {
             throw path.Error(e.Message, e);
         }
+        WinnableMap.Check(template, p + ".tmj", kind);
+        return template;
     }
 }

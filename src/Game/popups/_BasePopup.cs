@@ -7,6 +7,7 @@ using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Presentation;
 
@@ -39,7 +40,7 @@ public abstract class _BasePopup : Component
     [Inject] protected _Bird _bird = null!;
     [Inject] protected _GameController _gameController = null!;
 
-    protected Sequence effectButtonScale;
+    protected Tween effectButtonScale;
     private Action? _closeFromMenu, _closed;
     private bool _closing;
 
@@ -51,7 +52,8 @@ public abstract class _BasePopup : Component
 
     protected override void OnCreated()
     {
-        if (isButtonScale && btnScale != null) effectButtonScale = ScaleButton(btnScale.Transform);
+        // The game's shared button pulse, built paused: it plays while the popup is open.
+        if (isButtonScale && btnScale != null) effectButtonScale = _SingletonLazy<_EffectButton>.Instance.ScaleButton(btnScale.Transform).Pause();
         if (content != null) content.Transform.LocalScale = Vector3.Zero;
         SetPanelAlpha(0);
         Object.SetActive(false);
@@ -172,17 +174,5 @@ public abstract class _BasePopup : Component
     private void SetPanelAlpha(float alpha)
     {
         if (panel != null) panel.Color = panel.Color with { A = alpha };
-    }
-
-    /// <summary>The main button's pulse, looping until paused.</summary>
-    private static Sequence ScaleButton(Transform button)
-    {
-        var s = Tween.Sequence()
-            .Append(button.ScaleTo(1.08f, 0.4f))
-            .Append(button.ScaleTo(1f, 0.4f))
-            .WithLoops(-1)
-            .KeepWhenComplete();
-        s.Pause();
-        return s;
     }
 }

@@ -11,6 +11,7 @@ using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
 
 namespace Tumblepaw.Game.Popups;
@@ -47,8 +48,8 @@ public sealed class _CompleteLevelUI : _BasePopup
     public RectTransform? textWifi;
     public Template? effectMedal;
 
-    /// <summary>Where the medals fly to: the HUD's medal counter, in canvas units.</summary>
-    public Vector2 posEndEffectMedal = new(150, 1830);
+    /// <summary>Where the medals fly to: the HUD's medal counter, in canvas units, as the HUD reports it.</summary>
+    public Vector2 posEndEffectMedal;
 
     public _StateUI_CompleteLevel state;
     public byte numMedal;
@@ -81,6 +82,11 @@ public sealed class _CompleteLevelUI : _BasePopup
             textWifi.Object.SetActive(false);
         }
         state = _StateUI_CompleteLevel.LevelComplete;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (_CoinAndMedal.posTextMedalHandler is { } posTextMedal) posEndEffectMedal = posTextMedal();
     }
 
     public void SetStateGetGift() => state = _StateUI_CompleteLevel.GotGiftWhenNotInternet;
@@ -222,7 +228,11 @@ public sealed class _CompleteLevelUI : _BasePopup
     {
         if (numMedal == 0 || effectMedal == null)
         {
-            if (effectMedal == null) medalUser = (ushort)Math.Min(ushort.MaxValue, medalUser + numMedal);
+            if (effectMedal == null)
+            {
+                medalUser = (ushort)Math.Min(ushort.MaxValue, medalUser + numMedal);
+                _CoinAndMedal.UpdateTextMedalHandler?.Invoke(medalUser);
+            }
             isCompleteEffectMedal = true;
             return;
         }
@@ -242,6 +252,7 @@ public sealed class _CompleteLevelUI : _BasePopup
     private void MedalArrived(SceneObject flying, bool last)
     {
         if (medalUser < ushort.MaxValue) medalUser++;
+        _CoinAndMedal.UpdateTextMedalHandler?.Invoke(medalUser);
         flying.SetActive(false);
         if (last) isCompleteEffectMedal = true;
     }
@@ -267,9 +278,10 @@ public sealed class _CompleteLevelUI : _BasePopup
             _gameController.DisableShowGameUI();
             state = _StateUI_CompleteLevel.LevelComplete;
             _DataGame.isShowPopupTurnOnInternet = true;
-            return;
         }
-        _gameController.DoDisablePopupcomplete();
+        else _gameController.DoDisablePopupcomplete();
+        // The medals are saved by now: the bar and the chest read the same count.
+        _CoinAndMedal.UpdateTextMedalTargetHandler?.Invoke();
     }
 
     private void ShowNumMedal() => SetText(textMedal, numMedal.ToString(CultureInfo.InvariantCulture));

@@ -4,6 +4,7 @@ using Tumblepaw.Engine.Routines;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
@@ -50,7 +51,7 @@ public sealed class _GameOverUI : _BasePopup
         if (btnNoThanks != null && textNothanks != null) WaitShowBtnNoThanks(btnNoThanks, textNothanks);
         if (imaBtnCoinToContinue != null)
         {
-            var cache = _SpriteCachePutOnTheScene.Instance;
+            var cache = _Singleton<_SpriteCachePutOnTheScene>.Instance;
             imaBtnCoinToContinue.Sprite = _DataGame.coin >= _GameController.coinContinue
                 ? cache?.btnCanClick ?? spCanClick
                 : cache?.btnCantClick ?? spCantClick;
@@ -86,12 +87,16 @@ public sealed class _GameOverUI : _BasePopup
     public void OnClickBtn300CoinToContinue()
     {
         if (isLocked || _DataGame.coin < _GameController.coinContinue || !TryLock()) return;
-        ForgiveDeath();
-        _cam.PLaySound(_TypeSound.Click, 6);
-        SetDisEnable();
-        _bird.ChangeState(_StateBird.Continue);
-        if (_CoinAndMedal.UpdateTextCoinHandler is { } pay) pay(-_GameController.coinContinue);
-        else _DataGame.SaveCoinImmidiate(-_GameController.coinContinue);
+        // The forgiven death and its price are one write.
+        using (_DataGame.Store.BeginBatch())
+        {
+            ForgiveDeath();
+            _cam.PLaySound(_TypeSound.Click, 6);
+            SetDisEnable();
+            _bird.ChangeState(_StateBird.Continue);
+            if (_CoinAndMedal.UpdateTextCoinHandler is { } pay) pay(-_GameController.coinContinue);
+            else _DataGame.SaveCoinImmidiate(-_GameController.coinContinue);
+        }
         _gameController.adsManager?.eventAnalytics.LogEventLoseLevel(_StateLoseGame.coin300);
     }
 

@@ -10,7 +10,7 @@ namespace Tumblepaw.Game.Presentation;
 /// The Perfect and "+N" pop-up labels and the row of cat-perfect indicators that count the Perfects
 /// toward the next bullet burst. The cat and the bullets reach it through its four static actions.
 /// </summary>
-public partial class _PerfectController : _Singleton<_PerfectController>
+public partial class _PerfectController : Component
 {
     public const string nameTextScore = "TextScore";
 

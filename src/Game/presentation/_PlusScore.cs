@@ -22,7 +22,7 @@ public sealed class _PlusScore : Component
     {
         myTrf = GetComponent<RectTransform>() ?? throw new InvalidOperationException("The score label needs a RectTransform.");
         text = GetComponent<Label>() ?? throw new InvalidOperationException("The score label needs a label.");
-        if (_PerfectController.Instance is { } controller) data = controller.dataPlusScore;
+        if (_Singleton<_PerfectController>.Instance is { } controller) data = controller.dataPlusScore;
     }
 
     protected override void OnEnabled()

@@ -19,7 +19,7 @@ public sealed class _TextPerfect : Component
     {
         myTrf = GetComponent<RectTransform>() ?? throw new InvalidOperationException("The Perfect label needs a RectTransform.");
         text = GetComponent<Graphic>() ?? throw new InvalidOperationException("The Perfect label needs an image or a label.");
-        if (_PerfectController.Instance is { } controller) data = controller.dataPerfect;
+        if (_Singleton<_PerfectController>.Instance is { } controller) data = controller.dataPerfect;
         Init();
     }
 

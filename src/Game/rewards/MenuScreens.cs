@@ -19,6 +19,7 @@ public static class MenuScreens
     public const string ButtonThemeCat = "cat shop";
     public const string ButtonThemePlatform = "platform shop";
     public const string ButtonSettings = "settings";
+    public const string ButtonRate = "rate";
     public const string ButtonSound = "sound";
     public const string ButtonVibra = "vibration";
     public const string textBuyItem = "BUY A NEW SKIN!";
@@ -30,7 +31,7 @@ public static class MenuScreens
     public sealed class Art
     {
         public required Font Font { get; init; }
-        public required Sprite ShopCat, ShopPlatform, Settings, Notice, SoundOn, SoundOff, VibraOn, VibraOff, Bar, Hand;
+        public required Sprite ShopCat, ShopPlatform, Settings, Rate, Notice, SoundOn, SoundOff, VibraOn, VibraOff, Bar, Hand;
 
         public static Art Load(ResourceStore store) => new()
         {
@@ -38,6 +39,7 @@ public static class MenuScreens
             ShopCat = store.Load<Sprite>("Image/UI/icon-shop-cat"),
             ShopPlatform = store.Load<Sprite>("Image/UI/icon-shop-platform"),
             Settings = store.Load<Sprite>("Image/UI/icon-settings"),
+            Rate = store.Load<Sprite>("Image/UI/icon-rate"),
             Notice = store.Load<Sprite>("Image/UI/notice"),
             SoundOn = store.Load<Sprite>("Image/UI/icon-sound-on"),
             SoundOff = store.Load<Sprite>("Image/UI/icon-sound-off"),
@@ -48,8 +50,8 @@ public static class MenuScreens
         };
     }
 
-    /// <summary>Fills the menu object: the shop buttons at the bottom corners, the settings button at the top
-    /// right under the coins, its folded bar below it. Returns the cat shop's button.</summary>
+    /// <summary>Fills the menu object: the shop buttons at the bottom corners with the rate button between them,
+    /// the settings button at the top right under the coins, its folded bar below it. Returns the cat shop's button.</summary>
     public static Button BuildMenu(SceneObject menu, _GameController controller, Art art)
     {
         var menuUI = menu.AddComponent<_MenuUI>();
@@ -58,6 +60,8 @@ public static class MenuScreens
         var platform = RoundButton(menu, ButtonThemePlatform, Canvas.ReferenceWidth - 170, 250, 190, art.ShopPlatform, controller.OnClickThemePlatform);
         menuUI.noticePlatform = Badge(platform.Object, art.Notice);
         RoundButton(menu, ButtonSettings, Canvas.ReferenceWidth - 110, 1690, 140, art.Settings, controller.OnClickSettings);
+        var rate = RoundButton(menu, ButtonRate, Canvas.ReferenceWidth / 2f, 230, 150, art.Rate, controller.OnClickRateUs);
+        rate.OnClick.AddAuthoredListener(controller.OnClickRateToLogEvent);
 
         // The bar folds up into the button: its pivot is its top edge.
         var bar = menu.Scene.CreateObject("SettingsBar", menu);

@@ -31,7 +31,7 @@ public sealed class _BarButtonSettings : Component
     private Transform mytrf = null!;
     private Action? _close, _opened;
 
-    /// <summary>The bar is unfolded and answers the back key.</summary>
+    /// <summary>The bar is open (unfolding or unfolded) and answers the back key.</summary>
     public bool isOpen { get; private set; }
 
     protected override void OnCreated()
@@ -49,15 +49,17 @@ public sealed class _BarButtonSettings : Component
     {
         mytrf.KillTweens();
         mytrf.ScaleYTo(1, duration).OnComplete(_opened);
+        // Closable from the moment it opens, as the popups are: a back press or a shop opened during the
+        // unfold must fold it, not leave it open with nothing watching the back key.
+        isOpen = true;
+        _GameController.HidePopupButton -= _close;
+        _GameController.HidePopupButton += _close;
     }
 
     private void Opened()
     {
         ShowSoundState();
         ShowVibraState();
-        isOpen = true;
-        _GameController.HidePopupButton -= _close;
-        _GameController.HidePopupButton += _close;
     }
 
     public void SetDisEnable()

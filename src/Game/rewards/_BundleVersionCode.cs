@@ -1,10 +1,10 @@
+using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Rewards;
 
 /// <summary>The build's version code, for the new-version check.</summary>
-public sealed class _BundleVersionCode : _Singleton<_BundleVersionCode>
+public sealed class _BundleVersionCode : Component
 {
     /// <summary>Set when the build is made; 0 when it was not.</summary>
     public int bundleVersionCode;

@@ -3,6 +3,7 @@ using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Themes;
 
 namespace Tumblepaw.Game.Rewards;
@@ -62,7 +63,7 @@ public sealed class _Cage : Component
     private void SetSprite(int index, Sprite? fallback)
     {
         if (imaCage == null) return;
-        var cached = _SpriteCachePutOnTheScene.Instance?.spCage;
+        var cached = _Singleton<_SpriteCachePutOnTheScene>.Instance?.spCage;
         imaCage.Sprite = cached is { Length: > 1 } && cached[index] is { } s ? s : fallback;
     }
 }

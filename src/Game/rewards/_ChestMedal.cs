@@ -90,6 +90,7 @@ public partial class _ChestMedal : Component
         ushort medal = _DataGame.medal;
         if (_bird.stateBird != _StateBird.StartPlayGame || _bird.isAnyPopupshow || medal < target) return;
         _bird.isAnyPopupshow = true;
+        // Shown first: the popup holds the save until its reveal, so the medals spent here are written with the skin.
         _gameController.ShowPopupGetThemeCatByMedal();
         // The target of the skins owned before this opening: the new skin is added only when revealed.
         _DataGame.medal = (ushort)(medal - target);

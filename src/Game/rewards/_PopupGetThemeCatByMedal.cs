@@ -28,6 +28,10 @@ public sealed class _PopupGetThemeCatByMedal : _BasePopup
 
     public _ThemeCat themeCat;
 
+    // Open from showing to the reveal: the medals the chest's tap spends and the skin revealed
+    // reach the disk in one write, and a kill while the chest opens leaves neither.
+    private IDisposable? _grant;
+
     /// <summary>The chest is still opening: the confirm button does nothing yet.</summary>
     public bool isOpening => chest is { ActiveSelf: true };
 
@@ -40,6 +44,7 @@ public sealed class _PopupGetThemeCatByMedal : _BasePopup
     protected override void OnEnabled()
     {
         base.OnEnabled();
+        _grant ??= _DataGame.Store.BeginBatch();
         // The buy-a-skin tutorial must not hand out a skin the player was about to buy.
         themeCat = _gameController.isTutorialbuyItem
             ? _SingletonLazy<_ConvertEnum<_ThemeCat>>.Instance.ConvertByteToEnum(_DataGame.themeCat)
@@ -66,7 +71,20 @@ public sealed class _PopupGetThemeCatByMedal : _BasePopup
         }
         chest?.SetActive(false);
         _DataGame.SaveListThemeCats((byte)themeCat);
+        EndGrant();
         _CoinAndMedal.UpdateTextMedalTargetHandler?.Invoke();
+    }
+
+    protected override void OnDisabled()
+    {
+        EndGrant();
+        base.OnDisabled();
+    }
+
+    private void EndGrant()
+    {
+        _grant?.Dispose();
+        _grant = null;
     }
 
     public void OnClickSellectThemeCat()

@@ -61,8 +61,14 @@ public sealed class _PopupRewardHighScore : _BasePopup
     {
         if (!Object.ActiveSelf || !TryLock()) return;
         base.SetDisEnable();
-        if (_CoinAndMedal.UpdateTextCoinHandler is { } pay) pay(coinReward);
-        else _DataGame.SaveCoinImmidiate(coinReward);
+        // The best score drops the paid mark at the next start; saved apart, a kill between
+        // the two would pay the mark again.
+        using (_DataGame.Store.BeginBatch())
+        {
+            if (_CoinAndMedal.UpdateTextCoinHandler is { } pay) pay(coinReward);
+            else _DataGame.SaveCoinImmidiate(coinReward);
+            _gameController.CheckBestScore();
+        }
         // Run by the flow controller: this popup's routines end when it hides.
         _gameController.StartRoutine(WaitShowCompleteLevel());
     }

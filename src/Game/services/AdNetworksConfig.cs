@@ -1,5 +1,6 @@
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Resources;
+using Tumblepaw.Engine.Storage;
 
 namespace Tumblepaw.Game.Services;
 
@@ -23,20 +24,18 @@ public sealed record AdNetworksConfig(AdNetworkSettings primary, AdNetworkSettin
 
     public static string PathIn(string dataDir) => System.IO.Path.Combine(dataDir, FileName);
 
-    /// <summary>Reads the file in <paramref name="dataDir"/>; never throws.</summary>
-    public static AdNetworksConfig Load(string? dataDir, ILog? log)
+    /// <summary>64 KiB: the file holds two networks of three settings.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Reads the file in <paramref name="dataDir"/>; never throws. A file that is not used is
+    /// named with the reason in the log and in <paramref name="problems"/>.</summary>
+    public static AdNetworksConfig Load(string? dataDir, ILog? log, FileProblems? problems = null)
     {
         if (dataDir == null) return Default;
         string path = PathIn(dataDir);
-        string text;
-        try
+        if (!SmallFile.TryReadText(path, MaxFileBytes, out var text, out var unreadable))
         {
-            if (!File.Exists(path)) return Default;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warning($"The ad settings \"{path}\" could not be read ({e.Message}); the default networks are used.");
+            if (unreadable != null) Refuse(path, unreadable, log, problems);
             return Default;
         }
         try
@@ -45,9 +44,16 @@ public sealed record AdNetworksConfig(AdNetworkSettings primary, AdNetworkSettin
         }
         catch (ResourceFormatException e)
         {
-            log?.Warning($"The ad settings \"{path}\" are not used: {e.Message}. The default networks are used; the file is left as it is.");
+            Refuse(path, e.Message, log, problems);
             return Default;
         }
+    }
+
+    private static void Refuse(string path, string reason, ILog? log, FileProblems? problems)
+    {
+        string message = $"The ad settings \"{path}\" are not used: {reason}. The default networks are used; the file is left as it is.";
+        log?.Warning(message);
+        problems?.Report(message);
     }
 
     /// <summary>Parses the file's text; a bad value is a <see cref="ResourceFormatException"/> naming its place.</summary>

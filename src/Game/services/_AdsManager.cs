@@ -57,7 +57,7 @@ public partial class _AdsManager : Component
         }
         if (primaryNetwork == null || fallbackNetwork == null)
         {
-            var config = AdNetworksConfig.Load(Scene.Services.TryGet<DataPaths>()?.DataDir, _log);
+            var config = AdNetworksConfig.Load(Scene.Services.TryGet<DataPaths>()?.DataDir, _log, Scene.Services.TryGet<FileProblems>());
             var scene = Scene;
             primaryNetwork ??= new SimulatedVideoNetwork(namePrimary, config.primary, overlay, () => scene.Time.UnscaledTime);
             fallbackNetwork ??= new SimulatedVideoNetwork(nameFallback, config.fallback, overlay, () => scene.Time.UnscaledTime);

@@ -43,7 +43,7 @@ public sealed class _Notifications : Component
         var services = Scene.Services;
         _log = services.TryGet<ILog>();
         _push = services.TryGet<IPushMessaging>();
-        if (_push == null && services.TryGet<DataPaths>() is { } paths) _push = _ownInbox = new LocalPushInbox(paths.DataDir, _log);
+        if (_push == null && services.TryGet<DataPaths>() is { } paths) _push = _ownInbox = new LocalPushInbox(paths.DataDir, _log, services.TryGet<FileProblems>());
         if (_push == null) return;
         _push.TokenReceived += OnTokenReceived;
         _push.MessageReceived += OnMessageReceived;

@@ -30,7 +30,7 @@ public sealed class _RemoteConfig
     {
         var scene = CurrentScene.Scene ?? throw new InvalidOperationException("The version check needs the game scene.");
         if (scene.Services.TryGet<IReachability>() is { IsOnline: false }) return true;
-        int own = _BundleVersionCode.Instance?.BundleVersionCode ?? scene.Services.TryGet<IAppInfo>()?.VersionCode ?? 0;
+        int own = _Singleton<_BundleVersionCode>.Instance?.BundleVersionCode ?? scene.Services.TryGet<IAppInfo>()?.VersionCode ?? 0;
         return IsCurrent(GetVersionCodeNewestFromRemoteConfig(), own.ToString(CultureInfo.InvariantCulture));
     }
 

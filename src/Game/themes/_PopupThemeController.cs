@@ -8,6 +8,7 @@ using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
 
@@ -45,10 +46,11 @@ public abstract class _PopupThemeController : _BasePopup
     private Image? imageCoinInBtnUnlock;
     private _SpriteCachePutOnTheScene? spriteCache;
     protected readonly _CheckCodition checkCodition = new();
-    private Sequence effectBtnUnlock;
+    private Tween effectBtnUnlock;
     private bool[] _bound = [];
     private bool _unlockPending;
-    private Action? _onOpenVideo, _onRewardVideo;
+    private Action? _onOpenVideo, _onRewardVideo, _countedUp;
+    private RoutineHandle _countUp;
 
     protected _PopupThemeController() => isMenuPopup = true;
 
@@ -59,10 +61,10 @@ public abstract class _PopupThemeController : _BasePopup
     {
         random = new(DrawSeeds.Of(Scene).Shop);
         lengthTheme = isPopupThemeCat ? _CheckCodition.countThemeCat : _CheckCodition.countThemePlatform;
-        spriteCache = _SpriteCachePutOnTheScene.Instance;
+        spriteCache = _Singleton<_SpriteCachePutOnTheScene>.Instance;
         if (btnUnlock != null)
         {
-            effectBtnUnlock = MenuPulse.Build(btnUnlock.Transform, 1.08f, 0.4f);
+            effectBtnUnlock = _SingletonLazy<_EffectButton>.Instance.ScaleButton(btnUnlock.Transform).Pause();
             btnUnlock.GetComponent<Button>()?.OnClick.AddAuthoredListener(OnClickUnlockRandom);
         }
         btnVideo?.OnClick.AddAuthoredListener(OnClickVideo);
@@ -233,11 +235,14 @@ public abstract class _PopupThemeController : _BasePopup
             icon.SetActive(true);
             if (icon.GetComponent<Image>() is { } image) image.Sprite = IconOf(index);
         }
-        if (isPopupThemeCat && _gameController.isTutorialbuyItem) _DataGame.themeCat = index;
-
-        _DataGame.SaveCoinImmidiate(-price);
-        if (isPopupThemeCat) _DataGame.SaveListThemeCats(index);
-        else _DataGame.SaveListThemePlatforms(index);
+        // Worn only together with its purchase: a skin in use is always owned.
+        using (_DataGame.Store.BeginBatch())
+        {
+            if (isPopupThemeCat && _gameController.isTutorialbuyItem) _DataGame.themeCat = index;
+            _DataGame.BuyTheme(isPopupThemeCat, index, price);
+        }
+        // Every owned skin raises the chest's target.
+        if (isPopupThemeCat) _CoinAndMedal.UpdateTextMedalTargetHandler?.Invoke();
         UpdateTextCoin();
         BindIcon(index);
         _MenuUI.InitEffectHanlder?.Invoke();
@@ -257,12 +262,18 @@ public abstract class _PopupThemeController : _BasePopup
     private void OpenVideo() =>
         _gameController.adsManager?.eventAnalytics.LogEventViewVideo(isPopupThemeCat ? _PosViewVideo.getcoin_shop_character : _PosViewVideo.getcoin_shop_theme);
 
-    // Paid when the reward arrives, so coins shown are coins owned even if the shop closes at once.
+    // Paid when the reward arrives, so coins shown are coins owned even if the shop closes at once; the label
+    // then counts up from the old balance and ends on the exact one.
     private void RewardVideo()
     {
-        _DataGame.SaveCoinImmidiate(_DataGame.paraInGame.priceWatchVdeoInTheme);
+        int before = _DataGame.coin;
+        int plus = _DataGame.paraInGame.priceWatchVdeoInTheme;
+        _DataGame.SaveCoinImmidiate(plus);
         UpdateTextCoin();
         _MenuUI.InitEffectHanlder?.Invoke();
+        _countUp.Stop();
+        if (textCoin != null && Object.ActiveInHierarchy)
+            _countUp = _SingletonLazy<_EffectPlusCoin>.Instance.EffectPlusCoin(this, plus, before, textCoin, _countedUp ??= UpdateTextCoin);
     }
 
     // ---- closing ---------------------------------------------------------------------------

@@ -77,10 +77,12 @@ public partial class _SpriteCache
     }
 
     /// <summary>The skin's colour at both ends, half see-through at the root, opaque at 12.6 % and gone at the tip.
-    /// A colour that does not parse gives a transparent black tail.</summary>
+    /// A colour that does not parse gives a black, fading tail.</summary>
     public Gradient GetGradientTailCat(string hexaColor)
     {
         if (!Color.TryParseHtml(hexaColor, out var color)) color = new Color(0, 0, 0, 0);
+        // The alpha keys alone make the tail's see-through; the colour keys are opaque because the bullets take the
+        // first one as their colour, and a skin whose colour does not parse must still fire bullets one can see.
         var opaque = color with { A = 1 };
         return new Gradient(
             [new GradientColorKey(opaque, 0), new GradientColorKey(opaque, 1)],

@@ -1,10 +1,10 @@
+using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
-using Tumblepaw.Game.Flow.Shared;
 
 namespace Tumblepaw.Game.Themes;
 
 /// <summary>The authored button and cage pictures the shops, the continue popup and the mini-game share.</summary>
-public sealed class _SpriteCachePutOnTheScene : _Singleton<_SpriteCachePutOnTheScene>
+public sealed class _SpriteCachePutOnTheScene : Component
 {
     public const string pathBtnCantClick = "Image/UI/btn-cant-click";
     public const string pathBtnVideoClick = "Image/UI/btn-video-click";

@@ -63,6 +63,8 @@ public class InputRecordingTests
     [InlineData("tumblepaw-input 2\nframes 9\nsave none\nseeds none\nspeed 100\n4 sZ 1 2\n", "line 6: unknown flag 'Z'")]
     [InlineData("tumblepaw-input 1\n", "missing the 'frames' line")]
     [InlineData("tumblepaw-input 1\nframes ten\n", "line 2: 'frames' needs a whole number, got 'ten'")]
+    [InlineData("tumblepaw-input 1\nframes 2147483648\n", "line 2: 'frames' 2147483648 is more than a replay can step (2147483647)")]
+    [InlineData("tumblepaw-input 1\nframes 99999999999999999999\n", "line 2: 'frames' needs a whole number")]
     [InlineData("tumblepaw-input 1\nframes 9\nsave ***\n", "line 3: the start save is neither 'none' nor base64")]
     [InlineData("tumblepaw-input 1\nframes 9\nsave none\n# a note\n\n3 ph 1\n", "line 6: expected 'frame flags x y'")]
     [InlineData("tumblepaw-input 1\nframes 9\nsave none\n0 p 1 2\n", "line 4: frame '0' is not a positive whole number")]

@@ -142,7 +142,7 @@ public class LevelTemplateLoaderTests
     [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "layer", "type": "int", "value": 40 } ] } ] }""", "$.layers[0].properties[0]", "0 to 31")]
     [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "collider", "value": "soft" } ] } ] }""", "$.layers[0].properties[0]", "'none', 'solid' or 'trigger'")]
     [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "data": [1, 1], "properties": [ { "name": "layer", "type": "int", "value": "eight" } ] } ] }""", "$.layers[0].properties[0]", "has the value \"eight\"")]
-    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "encoding": "base64", "compression": "zlib", "data": "eJw=" } ] }""", "$.layers[0].compression", "compressed")]
+    [InlineData("{ " + Head + """ "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "encoding": "base64", "compression": "lz4", "data": "eJw=" } ] }""", "$.layers[0].compression", "unknown compression 'lz4'")]
     [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "width": 0, "height": 0 } ] } ] }""", "$.layers[0].objects[0]", "positive width")]
     [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "gid": 1, "x": 0, "y": 0 } ] } ] }""", "$.layers[0].objects[0]", "tile objects")]
     [InlineData("{ " + Head + """ "layers": [ { "type": "objectgroup", "objects": [ { "id": 1, "x": 0, "y": 0, "polygon": [ {"x":0,"y":0}, {"x":100,"y":0}, {"x":50,"y":-50}, {"x":100,"y":-100}, {"x":0,"y":-100} ] } ] } ] }""", "$.layers[0].objects[0].polygon", "convex")]
@@ -248,5 +248,79 @@ public class LevelTemplateLoaderTests
         var map = root.Find("G")!.GetComponent<TileMap>()!;
         Assert.Equal(1, map.TileCount);
         Assert.NotNull(map.GetTile(new CellPos(0, 0)));
+    }
+
+    // Level 0 as the map editor saved it in each of its layer formats (Fixtures/encodings/README.md).
+    [Theory]
+    [InlineData("base64")]
+    [InlineData("zlib")]
+    [InlineData("gzip")]
+    [InlineData("zstd")]
+    public void A_map_saved_in_any_layer_format_loads_to_the_same_tiles_as_csv(string encoding)
+    {
+        var expected = Tiles(LoadEncoded("csv"));
+        var template = LoadEncoded(encoding);
+        Assert.Equal(expected, Tiles(template));
+        Assert.Equal(LoadEncoded("csv").Parts, template.Parts);
+        Assert.Contains(expected, t => t.Layer == "Ground");
+    }
+
+    [Theory]
+    [InlineData("zlib", "garbage", "not valid zlib data")]
+    [InlineData("gzip", "garbage", "not valid gzip data")]
+    [InlineData("zstd", "garbage", "not valid zstd data")]
+    [InlineData("zlib", "three tiles", "unpacks to more than the 2 tiles")]
+    [InlineData("gzip", "one tile", "holds 1 tiles; width x height is 2")]
+    [InlineData("zlib", "odd bytes", "must unpack to 4 bytes per tile")]
+    public void Damaged_compressed_layer_data_is_rejected_with_its_path(string compression, string payload, string problem)
+    {
+        byte[] raw = payload switch
+        {
+            "three tiles" => new byte[12],
+            "one tile" => [1, 0, 0, 0],
+            "odd bytes" => new byte[6],
+            _ => [],
+        };
+        string data = payload == "garbage" ? Convert.ToBase64String("not packed at all"u8.ToArray()) : Convert.ToBase64String(Pack(raw, compression));
+        var json = "{ " + Head + $$""" "layers": [ { "type": "tilelayer", "width": 2, "height": 1, "encoding": "base64", "compression": "{{compression}}", "data": "{{data}}" } ] }""";
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplateLoader.Load("packed.tmj", json, Find));
+        Assert.Equal("$.layers[0].data", e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith("packed.tmj: ", e.Message);
+    }
+
+    private static byte[] Pack(byte[] raw, string compression)
+    {
+        var output = new MemoryStream();
+        using (Stream s = compression == "zlib"
+            ? new System.IO.Compression.ZLibStream(output, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)
+            : new System.IO.Compression.GZipStream(output, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+            s.Write(raw);
+        return output.ToArray();
+    }
+
+    private static readonly Dictionary<string, TileAsset> Named = new();
+
+    private static Template LoadEncoded(string encoding)
+    {
+        var name = $"level-0-{encoding}.tmj";
+        var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Tiles", "Fixtures", "encodings", name));
+        lock (Named) return LevelTemplateLoader.Load(name, json, n => Named.TryGetValue(n, out var t) ? t : Named[n] = new TileAsset(n));
+    }
+
+    /// <summary>Every tile layer's cells and asset names, in order.</summary>
+    private static List<(string Layer, CellPos Cell, string Asset)> Tiles(Template template)
+    {
+        var root = new Scene().Instantiate(template);
+        var cells = new List<(string, CellPos, string)>();
+        foreach (var c in root.Children)
+        {
+            if (c.GetComponent<TileMap>() is not { } map) continue;
+            var b = map.CellBounds;
+            for (int y = b.Min.Y; y <= b.Max.Y; y++)
+                for (int x = b.Min.X; x <= b.Max.X; x++)
+                    if (map.GetTile(new CellPos(x, y)) is { } t) cells.Add((c.Name, new CellPos(x, y), t.Name));
+        }
+        return cells;
     }
 }

@@ -119,6 +119,31 @@ public class BoxTests
         Assert.All(placed, b => Assert.Equal(run.Bird.pos.X, b.view.pos.X, 2));
     }
 
+    [Fact]
+    public void At_a_win_the_boxes_under_the_cat_become_heavy_by_the_30th_frame_though_they_left_Move_at_the_banner()
+    {
+        using var run = Run(LevelFixtures.Flat());
+        run.StartRun();
+        Assert.True(run.RunUntil(() => run.Bird.pos.X > LevelFixtures.WinX - 6, 600));
+        run.Hold(8 * 3);
+        var stack = run.ActiveBoxes();
+        Assert.Equal(3, stack.Count);
+        Assert.All(stack, b => Assert.Equal(_BoxStateOnEnable.BoxMass, b.view.boxRig.Mass));
+
+        Assert.True(run.RunUntil(() => run.Bird.stateBird == _StateBird.Win, 600));
+        var heavy = new HashSet<_BoxFacade>();
+        var states = new HashSet<_StateBox>();
+        for (int i = 0; i < _BoxStateMove.WinCheckFrames && heavy.Count < stack.Count; i++)
+        {
+            foreach (var b in stack) states.Add(b.stateManager.stateBox);
+            run.Run(1);
+            foreach (var b in stack)
+                if (b.view.boxRig.Mass == _BoxStateMove.WinMass) heavy.Add(b);
+        }
+        Assert.Contains(_StateBox.DisEnbale, states);
+        Assert.Equal(stack.Count, heavy.Count);
+    }
+
     private sealed class TrapWatch : Tumblepaw.Engine.Component, Tumblepaw.Engine.Physics.IContactReceiver
     {
         public readonly List<(Tumblepaw.Engine.SceneObject, long)> Boxes = new();

@@ -36,6 +36,8 @@ public class SteadyPlayAllocationTests
         run.Run(200);
         Assert.Equal(3, run.ActiveBoxes().Count);
         Assert.Equal(_StateBird.Play, run.Bird.stateBird);
+        run.DrainAdNotices();
+        run.Run(1);
 
         long ours = OursDuring(run.Scene, () => run.Run(300));
 
@@ -56,6 +58,10 @@ public class SteadyPlayAllocationTests
         run.Run(60);
         int paid = _DataGame.coin;
         Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), coins.textCoin!.Text);
+        // The networks' first loads answer from their own threads; on a busy machine their notices could land
+        // in the measured frames, so they are handed over and run first.
+        run.DrainAdNotices();
+        run.Run(1);
 
         long ours = OursDuring(run.Scene, () =>
         {

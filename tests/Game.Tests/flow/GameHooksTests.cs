@@ -44,20 +44,29 @@ public class GameHooksTests
     public void Every_static_hook_of_the_game_is_empty_once_its_scene_is_torn_down()
     {
         using var run = new GameRun(new Dictionary<int, string> { [0] = LevelFixtures.Flat() }).Start();
+        var problems = new StringWriter();
+        run.Scene.GetSystem<GameHooks>().Problems = problems;
         run.StartRun();
         run.Hold(8 * 3);
         run.Run(30);
         var hooks = run.Scene.GetSystem<GameHooks>();
+        // The game never called a hook that nothing answered.
+        Assert.Equal("", problems.ToString());
+        // Reading every hook below reads some whose answerers a flat level never makes (the mini-game's).
+        hooks.Problems = TextWriter.Null;
         var installed = SceneStatics().Where(s => !Empty(s.Value)).Select(s => s.Name).ToList();
         // The test means something: the running game has answered its hooks.
         Assert.Contains("_CoinAndMedal.UpdateTextCoinHandler", installed);
         Assert.Contains("_CameraController.myTrf", installed);
         Assert.Equal(3, _GameController.DisableAllBox.Count);
 
+        hooks.Problems = problems;
         run.Scene.Unload();
 
         Assert.Empty(SceneStatics().Where(s => !Empty(s.Value)).Select(s => s.Name));
         Assert.True(hooks.IsEmpty);
+        // Nor did its teardown.
+        Assert.Equal("", problems.ToString());
     }
 
     [Fact]

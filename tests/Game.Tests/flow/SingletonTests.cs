@@ -84,4 +84,28 @@ public class SingletonTests
         Assert.NotNull(again);
         Assert.Same(next, again!.Scene);
     }
+
+    [Fact]
+    public void Of_the_games_components_only_the_object_pool_derives_from_the_scene_singleton()
+    {
+        var deriving = typeof(_Singleton<>).Assembly.GetTypes()
+            .Where(t => t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(_Singleton<>))
+            .ToList();
+        Assert.Equal([typeof(Tumblepaw.Game.Presentation._MyObjectPool)], deriving);
+    }
+
+    [Fact]
+    public void The_perfects_and_the_version_code_are_the_game_scenes_own_and_the_button_pictures_are_made_once()
+    {
+        using var run = new scene.GameRun(new Dictionary<int, string> { [0] = scene.LevelFixtures.Flat() }).Start();
+        run.Run(2);
+        Assert.Same(run.Scene.FindComponent<Tumblepaw.Game.Presentation._PerfectController>(includeHidden: true), _Singleton<Tumblepaw.Game.Presentation._PerfectController>.Instance);
+        Assert.Same(run.Scene.FindComponent<Tumblepaw.Game.Rewards._BundleVersionCode>(includeHidden: true), _Singleton<Tumblepaw.Game.Rewards._BundleVersionCode>.Instance);
+        var pictures = _Singleton<Tumblepaw.Game.Themes._SpriteCachePutOnTheScene>.Instance;
+        Assert.NotNull(pictures);
+        Assert.Same(pictures, _Singleton<Tumblepaw.Game.Themes._SpriteCachePutOnTheScene>.Instance);
+        var all = new List<Tumblepaw.Game.Themes._SpriteCachePutOnTheScene>();
+        run.Scene.FindComponents(all, includeHidden: true);
+        Assert.Single(all);
+    }
 }

@@ -1,6 +1,8 @@
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
 using Tumblepaw.Game.Services;
 using Tumblepaw.Game.Tests.scene;
 using Xunit;
@@ -98,6 +100,35 @@ public class LevelCompletePopupTests
         Assert.Equal(13, popup.medalUser);
         Assert.Equal(10, run.Platform.Save.Load<ushort>(_KeyDataGame.keyMedal));
         Assert.True(run.RunUntil(() => run.Platform.Save.Load<ushort>(_KeyDataGame.keyMedal) == 13, 30));
+    }
+
+    [Fact]
+    public void Each_medal_that_lands_counts_on_the_HUD_where_it_lands_and_the_bar_follows_when_the_popup_hides()
+    {
+        using var run = Won(0, medals: 12);
+        var popup = run.Popup<_CompleteLevelUI>(_TypeCanvasGroup.UI_CompleteLevel);
+        var hud = run.Scene.FindComponent<_CoinAndMedal>(includeHidden: true)!;
+        Assert.Equal("12", hud.textMedalCurrent!.Text);
+        Assert.Equal(12 / 20f, hud.barRunMedal!.FillAmount, 4);
+        Assert.True(run.RunUntil(() => PopupButtons.TryFind(run.Scene, PopupButtons.Leave, out _), 200));
+        var counter = _CoinAndMedal.posTextMedalHandler!();
+        Assert.Equal(counter, popup.posEndEffectMedal);
+        run.Tap(PopupButtons.Leave);
+        var shown = new List<string>();
+        Assert.True(run.RunUntil(() =>
+        {
+            if (shown.Count == 0 || shown[^1] != hud.textMedalCurrent.Text) shown.Add(hud.textMedalCurrent.Text);
+            return popup.isCompleteEffectMedal;
+        }, 120));
+        Assert.Equal(["12", "13", "14", "15"], shown);
+        Assert.All(popup.listCloneEffectMedal, m => Assert.Equal(counter, m.GetComponent<RectTransform>()!.CanvasPosition));
+        // The count alone changes while the medals land; the bar waits for the save.
+        Assert.Equal(12 / 20f, hud.barRunMedal.FillAmount, 4);
+
+        Assert.True(run.RunUntil(() => !popup.Object.ActiveSelf, 200));
+        Assert.Equal("15", hud.textMedalCurrent.Text);
+        Assert.Equal("20", hud.textMedalTarget!.Text);
+        Assert.Equal(15 / 20f, hud.barRunMedal.FillAmount, 4);
     }
 
     [Fact]

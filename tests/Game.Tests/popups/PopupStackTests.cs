@@ -5,7 +5,9 @@ using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Presentation;
 using Tumblepaw.Game.Tests.scene;
+using Tumblepaw.Game.Themes;
 using Xunit;
 
 namespace Tumblepaw.Game.Tests.popups;
@@ -134,5 +136,56 @@ public class PopupStackTests
         Assert.InRange(leave.ViewPosition.X, 0, 1080);
         Assert.InRange(leave.ViewPosition.Y, 0, 1920);
         _ = Vector2.Zero;
+    }
+
+    public enum PulsingButton { LevelCompleteVideo, ContinueVideo, ShopUnlock }
+
+    /// <summary>A popup's pulsing button, its popup open; and the run it is open in.</summary>
+    private static (GameRun run, Transform button) Pulsing(PulsingButton which)
+    {
+        var levels = new Dictionary<int, string> { [1] = which == PulsingButton.ContinueVideo ? LevelFixtures.SpikesThenLedge() : LevelFixtures.Flat(), [2] = LevelFixtures.Flat() };
+        var run = new GameRun(levels);
+        run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
+        run.Platform.Save.Save(_KeyDataGame.keyCoin, 2000);
+        run.Platform.Save.Save(_KeyDataGame.keyTutorialBuyItem, true);
+        run.Start().Manual();
+        switch (which)
+        {
+            case PulsingButton.LevelCompleteVideo:
+                run.StartRun();
+                Assert.True(run.WaitFor(PopupButtons.LevelComplete, 900));
+                return (run, run.Popup<_CompleteLevelUI>(_TypeCanvasGroup.UI_CompleteLevel).btnScale!.Transform);
+            case PulsingButton.ContinueVideo:
+                run.StartRun();
+                Assert.True(run.WaitFor(PopupButtons.Continue, 400));
+                return (run, run.Popup<_GameOverUI>(_TypeCanvasGroup.UI_Continue).btnScale!.Transform);
+            default:
+                run.Run(80);
+                run.Controller.OnClickThemeCat();
+                return (run, run.Popup<_ThemeCatUI>(_TypeCanvasGroup.UI_ThemesCat).btnUnlock!.Transform);
+        }
+    }
+
+    [Theory]
+    [InlineData(PulsingButton.LevelCompleteVideo)]
+    [InlineData(PulsingButton.ContinueVideo)]
+    [InlineData(PulsingButton.ShopUnlock)]
+    public void A_popup_button_pulses_with_the_shared_recipe_up_to_1_2_and_back_in_0_86_s_each_way(PulsingButton which)
+    {
+        var (pulsing, button) = Pulsing(which);
+        using var run = pulsing;
+        var recipe = new _EffectButton();
+        var scales = new List<float>();
+        for (int i = 0; i < 200; i++)
+        {
+            run.Run(1);
+            scales.Add(button.LocalScale.X);
+        }
+        // From the first top of a pulse to the bottom that follows it.
+        int top = Enumerable.Range(1, scales.Count - 2).First(i => scales[i] >= scales[i - 1] && scales[i] > scales[i + 1]);
+        int bottom = Enumerable.Range(top + 1, scales.Count - top - 2).First(i => scales[i] <= scales[i - 1] && scales[i] < scales[i + 1]);
+        Assert.Equal(recipe.vtScale.X, scales[top], 2);
+        Assert.Equal(1f, scales[bottom], 2);
+        Assert.InRange((bottom - top) / 60f, _EffectButton.duration - 0.05f, _EffectButton.duration + 0.05f);
     }
 }

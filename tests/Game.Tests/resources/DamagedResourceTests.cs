@@ -1,4 +1,5 @@
 using System.Text;
+using Tumblepaw.Engine.Tests.Support;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;

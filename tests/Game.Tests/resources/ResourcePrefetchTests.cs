@@ -2,6 +2,7 @@ using System.Text;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
+using Tumblepaw.Engine.Tests.Support;
 using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;

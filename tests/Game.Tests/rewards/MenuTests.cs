@@ -83,13 +83,69 @@ public class MenuTests
         Assert.True(c.settingsUI.ActiveSelf);
         Assert.True(run.Bird.isAnyPopupshow);
         Assert.Contains(run.Platform.Analytics.Events, e => e.Name == _EventAnalytics.eventClickBtnSettings);
-        Assert.True(run.RunUntil(() => bar.isOpen, 40));
-        Assert.Equal(1f, c.settingsUI.Transform.LocalScale.Y, 3);
+        Assert.True(bar.isOpen);
+        Assert.True(run.RunUntil(() => c.settingsUI.Transform.LocalScale.Y > 0.999f, 40));
 
         run.Runner.BackNext();
         run.Run(1);
         Assert.False(c.settingsUI.ActiveSelf);
         Assert.Null(_GameController.HidePopupButton);
+        run.Run(10);
+        Assert.False(run.Bird.isAnyPopupshow);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void During_its_unfold_the_bar_already_folds_by_the_back_key_or_a_shop_and_answers_the_back_key_when_opened_again(bool shop)
+    {
+        using var run = Ready(0);
+        var c = run.Controller;
+        TapMenu(run, MenuScreens.ButtonSettings);
+        run.Run(5);
+        Assert.InRange(c.settingsUI!.Transform.LocalScale.Y, 0.01f, 0.99f);
+
+        if (shop) c.OnClickThemeCat();
+        else
+        {
+            run.Runner.BackNext();
+            run.Run(1);
+        }
+        Assert.False(c.settingsUI.ActiveSelf);
+        if (shop)
+        {
+            var catShop = run.Popup<_ThemeCatUI>(_TypeCanvasGroup.UI_ThemesCat);
+            Assert.True(catShop.Object.ActiveSelf);
+            run.Runner.BackNext();
+            Assert.True(run.RunUntil(() => !catShop.Object.ActiveSelf, 60));
+        }
+        Assert.Null(_GameController.HidePopupButton);
+        run.Run(10);
+        Assert.False(run.Bird.isAnyPopupshow);
+
+        // Opened again and left to unfold, the back key still reaches it.
+        TapMenu(run, MenuScreens.ButtonSettings);
+        run.Run(40);
+        run.Runner.BackNext();
+        run.Run(1);
+        Assert.False(c.settingsUI.ActiveSelf);
+        Assert.Null(_GameController.HidePopupButton);
+    }
+
+    [Fact]
+    public void The_rate_button_opens_the_rating_dialog_logs_its_click_and_the_back_key_closes_the_dialog()
+    {
+        using var run = Ready(0);
+        TapMenu(run, MenuScreens.ButtonRate);
+        var dialog = run.Popup<_DialogRateUs>(_TypeCanvasGroup.UI_Rate);
+        Assert.True(dialog.Object.ActiveSelf);
+        Assert.True(run.Bird.isAnyPopupshow);
+        Assert.Single(run.Platform.Analytics.Events, e => e.Name == _EventAnalytics.eventClickBtnRate);
+        Assert.True(run.Controller.canvasGroups[(int)_TypeCanvasGroup.UI_Rate]!.Interactable);
+
+        run.Run(40);
+        run.Runner.BackNext();
+        Assert.True(run.RunUntil(() => !dialog.Object.ActiveSelf, 60));
         run.Run(10);
         Assert.False(run.Bird.isAnyPopupshow);
     }

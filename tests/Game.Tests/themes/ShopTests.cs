@@ -69,6 +69,29 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_skin_bought_in_the_shop_raises_the_HUD_medal_target_and_the_bar_at_once()
+    {
+        using var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat(), [2] = LevelFixtures.Flat() });
+        run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
+        run.Platform.Save.Save(_KeyDataGame.keyCoin, 2000);
+        run.Platform.Save.Save(_KeyDataGame.keyTutorialBuyItem, true);
+        run.Platform.Save.Save(_KeyDataGame.keyMedal, (ushort)15);
+        run.Start().Manual();
+        run.Run(80);
+        var hud = run.Scene.FindComponent<_CoinAndMedal>(includeHidden: true)!;
+        Assert.Equal("20", hud.textMedalTarget!.Text);
+        Assert.Equal(0.75f, hud.barRunMedal!.FillAmount, 4);
+
+        OpenCats(run);
+        run.Tap(ShopButtons.Unlock);
+        run.Run(2);
+
+        Assert.Equal(2, _DataGame.listThemeCats.Count);
+        Assert.Equal("30", hud.textMedalTarget.Text);
+        Assert.Equal(0.5f, hud.barRunMedal.FillAmount, 4);
+    }
+
+    [Fact]
     public void With_every_theme_of_the_page_owned_an_unlock_tap_spends_nothing()
     {
         using var run = Ready(100_000, ownedCats: [0, 1, 2, 3, 4, 5, 6, 7, 8]);
@@ -156,8 +179,13 @@ public class ShopTests
         var icon = shop.imageCage[14].Object.Children[0];
         Assert.True(icon.ActiveSelf);
 
+        var tint = Tumblepaw.Engine.Color.FromHtml(_SingletonLazy<_SpriteCache>.Instance.LoadDataThemeCat(_ThemeCat.Fox).colorTailCat);
+        Assert.NotEqual(tint, run.Bird.colorBullet);
         icon.GetComponent<Button>()!.Click();
         Assert.Equal(14, _DataGame.themeCat);
+        // The trail and the bullets take the new skin's colour at once.
+        Assert.Equal(tint, run.Bird.colorBullet);
+        Assert.Equal(tint, run.Bird.tail!.Gradient.Evaluate(0.126f));
         Assert.True(shop.isClosing);
         Assert.Same(shop.imageCage[14].Object, shop.tick.Parent);
         Assert.Equal(new Vector2(50, -50), shop.tick.GetComponent<RectTransform>()!.AnchoredPosition);
@@ -305,10 +333,37 @@ public class ShopTests
         var shop = OpenCats(run);
         run.Tap(ShopButtons.Video);
         run.WatchVideo();
-        run.Run(3);
+        // Paid and saved at once; the label counts up in ten steps of a tenth, 0.05 s apart, to the balance.
+        var shown = new List<string>();
+        Assert.True(run.RunUntil(() =>
+        {
+            if (shown.Count == 0 || shown[^1] != shop.textCoin!.Text) shown.Add(shop.textCoin!.Text);
+            return shown[^1] == (100 + ShopButtons.VideoCoinsShown).ToString() && _DataGame.coin > 100;
+        }, 120));
         Assert.Equal(100 + ShopButtons.VideoCoinsShown, _DataGame.coin);
-        Assert.Equal((100 + ShopButtons.VideoCoinsShown).ToString(), shop.textCoin!.Text);
+        Assert.Equal(100 + ShopButtons.VideoCoinsShown, run.Platform.Save.Load<int>(_KeyDataGame.keyCoin));
+        // The reward may land while the ad closes, a step or two into the count: what is seen is its end, step by step.
+        int step = ShopButtons.VideoCoinsShown / 10;
+        var count = Enumerable.Range(0, 11).Select(i => (100 + i * step).ToString()).ToList();
+        Assert.True(shown.Count >= 5, string.Join(",", shown));
+        Assert.Equal(count.TakeLast(shown.Count), shown);
         Assert.Contains(run.Platform.Analytics.Events, e => e.Name == _EventAnalytics.eventViewAdsVideo && e.Parameters.Any(p => p.Value == nameof(_PosViewVideo.getcoin_shop_character)));
+    }
+
+    [Fact]
+    public void A_video_reward_that_lands_after_the_shop_closed_is_paid_and_shown_at_the_next_opening()
+    {
+        using var run = Ready(100);
+        var shop = OpenCats(run);
+        run.Tap(ShopButtons.Video);
+        shop.SetDisEnable();
+        Assert.True(run.RunUntil(() => !shop.Object.ActiveSelf, 60));
+        run.WatchVideo();
+        run.Run(3);
+        Assert.Equal(100 + ShopButtons.VideoCoinsShown, run.Platform.Save.Load<int>(_KeyDataGame.keyCoin));
+
+        OpenCats(run);
+        Assert.Equal((100 + ShopButtons.VideoCoinsShown).ToString(), shop.textCoin!.Text);
     }
 
     [Fact]

@@ -43,11 +43,27 @@ public class SpriteCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_colour_that_does_not_parse_gives_a_black_fading_tail()
+    public void A_colour_that_does_not_parse_gives_a_black_fading_tail_and_opaque_black_bullets()
     {
         var g = _cache.GetGradientTailCat("not a colour");
         Assert.Equal(new Color(0, 0, 0, 0.5f), g.Evaluate(0));
         Assert.Equal(0, g.Evaluate(1).A);
+        // The bullets take the first colour key: they must not vanish.
+        Assert.Equal(Color.Black, g.ColorKeys[0].Color);
+    }
+
+    [Theory]
+    [InlineData("red", "#FF0000")]
+    [InlineData("RED", "#FF0000")]
+    [InlineData("grey", "#808080")]
+    [InlineData(" cyan ", "#00FFFF")]
+    public void A_skin_colour_given_by_name_colours_the_tail_as_its_number_does(string name, string number)
+    {
+        var byName = _cache.GetGradientTailCat(name);
+        var byNumber = _cache.GetGradientTailCat(number);
+        Assert.Equal(byNumber.ColorKeys.ToArray(), byName.ColorKeys.ToArray());
+        Assert.Equal(byNumber.Evaluate(0.5f), byName.Evaluate(0.5f));
+        Assert.NotEqual(Color.Black, byName.ColorKeys[0].Color);
     }
 
     [Fact]

@@ -21,6 +21,30 @@ public static class StackingPrototype
     public const float BoxMass = 5f;
     public const float Speed = 4f;
 
+    /// <summary>Frames of the played prototype: eight taps carry the runner over the wall.</summary>
+    public const int PlayedFrames = 300;
+
+    /// <summary>The prototype with a sky-blue camera that follows the runner, for a window.</summary>
+    public static Scene Shown(ServiceRegistry services)
+    {
+        var scene = new Scene(services);
+        Build(scene);
+        var camera = scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 8;
+        camera.BackgroundColor = Color.FromBytes(140, 200, 240);
+        return scene;
+    }
+
+    /// <summary>After each frame of <see cref="Shown"/>: a tap every 12 frames from frame 100 to 184, the camera on the runner.</summary>
+    public static void Play(Scene scene)
+    {
+        var runner = scene.FindComponent<PrototypeRunner>()!;
+        long f = scene.Time.FrameCount;
+        if (f >= 100 && f <= 184 && (f - 100) % 12 == 0) runner.TryDropBox();
+        var p = runner.Transform.Position;
+        scene.FindComponent<Camera>()!.Transform.Position = new Vector3(p.X - 1.5f, 6.5f, -10);
+    }
+
     private static TileAsset? s_ground, s_wall, s_trap, s_ceiling;
 
     public static TileAsset GroundTile => s_ground ??= Solid("ground", 0.45f, 0.3f, 0.2f);

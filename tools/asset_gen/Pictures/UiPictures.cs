@@ -73,6 +73,11 @@ public static class UiPictures
             Ink.Fill(g, dot, SKColors.White);
             Ink.Line(g, 28, 28, 84, 84, Ink.Hex("#FF5C5C"), 8);
         })));
+        ctx.Save(Group, "Image/UI/icon-rate", PaintContext.Draw(110, 110, c => RoundIcon(c, Ink.Hex("#2EC4B6"), g =>
+        {
+            using var star = Ink.Star(55, 58, 33, 15);
+            Ink.Blob(g, star, Gold, 4, false);
+        })));
         ctx.Save(Group, "Image/UI/level-current", PaintContext.Draw(100, 100, c => LevelBadge(c, Gold)));
         ctx.Save(Group, "Image/UI/level-next", PaintContext.Draw(100, 100, c => LevelBadge(c, Ink.Hex("#B8B5C4"))));
         ctx.Save(Group, "Image/UI/icon-sound-on", PaintContext.Draw(110, 110, c => RoundIcon(c, Ink.Hex("#5DBB63"), g => Speaker(g, true))));

@@ -11,7 +11,11 @@ public static class FuzzRun
     /// <summary>256 MiB: far above what any real file of these formats needs to load.</summary>
     public const long MemoryLimit = 256L * 1024 * 1024;
 
-    public static readonly string[] Formats = ["save", "template", "sprite", "sound"];
+    public static readonly string[] Formats =
+    [
+        "save", "template", "sprite", "sound", "recording", "element",
+        .. ServiceFileTarget.Kinds,
+    ];
 
     public sealed class Summary
     {
@@ -48,7 +52,11 @@ public static class FuzzRun
             "template" => new TemplateTarget(Path.Combine(AppContext.BaseDirectory, "seeds", "templates"), Path.Combine(resources, "Map")),
             "sprite" => new SpriteTarget(resources),
             "sound" => new SoundTarget(resources),
-            _ => throw new CommandLineException($"unknown format '{format}' (save, template, sprite, sound or all)"),
+            // The replay corpus: recordings as the autoplayer writes them, with and without a start save.
+            "recording" => new RecordingTarget(Path.Combine(AppContext.BaseDirectory, "seeds", "recordings")),
+            "element" => new ElementTarget(resources),
+            _ when ServiceFileTarget.Kinds.Contains(format) => new ServiceFileTarget(format),
+            _ => throw new CommandLineException($"unknown format '{format}' (save, template, sprite, sound, recording, element, {string.Join(", ", ServiceFileTarget.Kinds)} or all)"),
         };
     }
 

@@ -34,16 +34,17 @@ public static class KillChild
         while (true)
         {
             for (int i = 0; i < Burst; i++) Save(store, ++n);
-            store.Flush();
-            if (store.Problem is not null)
-            {
-                output.WriteLine($"failed {store.Problem.Message}");
-                output.Flush();
-                return 1;
-            }
-            output.WriteLine($"ok {n}");
-            output.Flush();
+            if (!Confirm(store, output, n)) return 1;
         }
+    }
+
+    /// <summary>Flushes and prints "ok N" once N is on disk, or "failed ..." when the write failed.</summary>
+    internal static bool Confirm(SaveStore store, TextWriter output, int n)
+    {
+        store.Flush();
+        output.WriteLine(store.Problem is null ? $"ok {n}" : $"failed {store.Problem.Message}");
+        output.Flush();
+        return store.Problem is null;
     }
 
     private static void Save(SaveStore store, int n)

@@ -1,7 +1,18 @@
 namespace Tumblepaw.Reliability.Kill;
 
+public enum KillMode
+{
+    /// <summary>A counter and its payload, saved in bursts.</summary>
+    Counter,
+
+    /// <summary>The game's theme purchases: coins and the owned lists.</summary>
+    Purchase,
+}
+
 public sealed class KillOptions
 {
+    public KillMode Mode { get; init; } = KillMode.Counter;
+
     public int Count { get; init; } = 1000;
 
     public int Seed { get; init; }

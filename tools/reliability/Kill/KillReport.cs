@@ -2,6 +2,8 @@ namespace Tumblepaw.Reliability.Kill;
 
 public sealed class KillReport
 {
+    public KillMode Mode { get; init; }
+
     public int Kills { get; set; }
 
     /// <summary>Kills after which the save held a value older than the last confirmed one.</summary>
@@ -18,6 +20,9 @@ public sealed class KillReport
 
     public int SavesConfirmed { get; set; }
 
+    /// <summary>Purchase kills after which the save held at least one purchase.</summary>
+    public int PurchasesOnDisk { get; set; }
+
     /// <summary>Kills after which the save held a value newer than the last confirmed one
     /// (handed to the writer, not yet confirmed).</summary>
     public int SawBeingWritten { get; set; }
@@ -28,8 +33,11 @@ public sealed class KillReport
 
     public bool Passed => Lost == 0 && Torn == 0 && LeftoversAfterOpen == 0 && Failures.Count == 0;
 
-    public override string ToString() =>
-        $"kill test: {Kills} kills in {Elapsed.TotalSeconds:F1} s, {SavesConfirmed} saves confirmed; " +
+    public override string ToString() => Mode == KillMode.Purchase
+        ? $"purchase kill test: {Kills} kills in {Elapsed.TotalSeconds:F1} s, {SavesConfirmed} purchases confirmed; torn {Torn}; " +
+          $"a purchase was on disk after {PurchasesOnDisk} kills; temp file left by {TempLeftAfterKill} kills, leftovers after reopening {LeftoversAfterOpen}" +
+          (Failures.Count == 0 ? "" : $"; failures: {string.Join(" | ", Failures.Take(5))}")
+        : $"kill test: {Kills} kills in {Elapsed.TotalSeconds:F1} s, {SavesConfirmed} saves confirmed; " +
         $"lost {Lost}, torn {Torn}; a save newer than the last confirmed was found after {SawBeingWritten} kills; " +
         $"temp file left by {TempLeftAfterKill} kills, leftovers after reopening {LeftoversAfterOpen}" +
         (Failures.Count == 0 ? "" : $"; failures: {string.Join(" | ", Failures.Take(5))}");

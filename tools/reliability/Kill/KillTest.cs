@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
+using Tumblepaw.Game.Flow.Data;
 
 namespace Tumblepaw.Reliability.Kill;
 
 /// <summary>Starts this tool as a saving child, kills it (SIGKILL) at a random moment,
 /// and checks that the save then holds the last confirmed value (confirmed = flushed, so
 /// on disk) or one of the newer ones handed to the writer since, whole, and that the
-/// next open leaves no stray files.</summary>
+/// next open leaves no stray files. In <see cref="KillMode.Purchase"/> the child buys
+/// themes instead, and the check is that no purchase is torn: the coins paid are exactly
+/// the price of the themes owned.</summary>
 public static class KillTest
 {
     public const string SaveName = "save.dat";
@@ -18,11 +21,11 @@ public static class KillTest
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, SaveName);
         var random = new Random(options.Seed);
-        var report = new KillReport();
+        var report = new KillReport { Mode = options.Mode };
         var clock = Stopwatch.StartNew();
         try
         {
-            ExitRightAfterSaving(dir, path, report);
+            if (options.Mode == KillMode.Counter) ExitRightAfterSaving(dir, path, report);
             for (int k = 0; k < options.Count && report.Failures.Count < 5; k++)
             {
                 KillOnce(dir, path, random, options, report);
@@ -39,7 +42,8 @@ public static class KillTest
 
     private static void KillOnce(string dir, string path, Random random, KillOptions options, KillReport report)
     {
-        using var child = Process.Start(ChildStart(dir)) ?? throw new InvalidOperationException("the child did not start");
+        using var child = Process.Start(options.Mode == KillMode.Purchase ? ChildStart(dir, "--mode", "purchase") : ChildStart(dir))
+            ?? throw new InvalidOperationException("the child did not start");
         var lines = new ChildLines(child.StandardOutput);
         if (!lines.Ready.Wait(TimeSpan.FromSeconds(60)) || !lines.SawReady)
         {
@@ -57,21 +61,50 @@ public static class KillTest
         report.Kills++;
         if (lines.Failure is not null) report.Failures.Add(lines.Failure);
 
-        int confirmed = lines.LastConfirmed;
         report.SavesConfirmed += lines.Confirmations;
         if (File.Exists(AtomicFileWriter.TempPath(path))) report.TempLeftAfterKill++;
 
         var store = SaveStore.Open(path, new MemoryLog());
-        int n = store.LoadOrDefault(KillChild.Key, 0);
-        if (n < confirmed) report.Lost++;
-        else if (n > confirmed + KillChild.Burst) report.Failures.Add($"the save holds {n}, never handed over (last confirmed {confirmed})");
-        else if (n > confirmed) report.SawBeingWritten++;
-        if (n > 0 && !store.LoadOrDefault<byte[]?>(KillChild.PayloadKey, null).AsSpan().SequenceEqual(SaveSeeds.Payload(n))) report.Torn++;
+        int tornBefore = report.Torn;
+        if (options.Mode == KillMode.Purchase) CheckPurchases(store, report);
+        else CheckCounter(store, lines.LastConfirmed, report);
+        store.Dispose();
 
         foreach (var file in Directory.EnumerateFileSystemEntries(dir))
         {
             string name = Path.GetFileName(file);
             if (name != SaveName && name != SaveName + AtomicFileWriter.BackupSuffix) report.LeftoversAfterOpen++;
+        }
+        // A torn save would be found again by every later kill; the next child starts afresh.
+        if (report.Torn > tornBefore)
+        {
+            File.Delete(path);
+            File.Delete(AtomicFileWriter.BackupPath(path));
+        }
+    }
+
+    private static void CheckCounter(SaveStore store, int confirmed, KillReport report)
+    {
+        int n = store.LoadOrDefault(KillChild.Key, 0);
+        if (n < confirmed) report.Lost++;
+        else if (n > confirmed + KillChild.Burst) report.Failures.Add($"the save holds {n}, never handed over (last confirmed {confirmed})");
+        else if (n > confirmed) report.SawBeingWritten++;
+        if (n > 0 && !store.LoadOrDefault<byte[]?>(KillChild.PayloadKey, null).AsSpan().SequenceEqual(SaveSeeds.Payload(n))) report.Torn++;
+    }
+
+    private static void CheckPurchases(SaveStore store, KillReport report)
+    {
+        // Killed before its first write: nothing to check yet.
+        if (!store.HasKey(_KeyDataGame.keyCoin)) return;
+        int coins = store.Load<int>(_KeyDataGame.keyCoin);
+        var cats = store.Load<List<byte>>(_KeyDataGame.keyListThemCats);
+        var platforms = store.Load<List<byte>>(_KeyDataGame.keyListPlatform);
+        long paid = PurchaseChild.Paid(cats) + PurchaseChild.Paid(platforms);
+        if (cats.Count + platforms.Count > 2) report.PurchasesOnDisk++;
+        if (coins + paid != PurchaseChild.StartCoins)
+        {
+            report.Torn++;
+            if (report.Torn <= 3) report.Failures.Add($"torn purchase: {coins} coins with {cats.Count} skins and {platforms.Count} platforms owned (paid {PurchaseChild.StartCoins - coins}, owned worth {paid})");
         }
     }
 

@@ -239,6 +239,18 @@ public sealed class _DataGame : Component
         listThemePlatform = owned;
     }
 
+    /// <summary>Pays <paramref name="price"/> for a theme and adds it to its family's owned list in one
+    /// file write, so a kill at any moment leaves the coins paid and the theme owned, or neither.</summary>
+    public static void BuyTheme(bool cat, byte index, int price)
+    {
+        using (Store.BeginBatch())
+        {
+            SaveCoinImmidiate(-price);
+            if (cat) SaveListThemeCats(index);
+            else SaveListThemePlatforms(index);
+        }
+    }
+
     // ---- instance operations ----------------------------------------------------------
 
     public _ParaControllerInGame InitParaInGame() => new()

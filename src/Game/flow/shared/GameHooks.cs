@@ -13,6 +13,9 @@ public sealed class GameHooks : ISceneSystem<GameHooks>
     private object?[] _values = new object?[HookKey.Count + 8];
     private bool[] _reported = new bool[HookKey.Count + 8];
 
+    // Set once the scene is torn down: what the rest of the teardown reads or leaves is neither kept nor reported.
+    private bool _closed;
+
     public static GameHooks Create(Scene scene) => new();
 
     /// <summary>Where a call of a hook that must have an answerer, and has none, is reported (once per hook).</summary>
@@ -24,7 +27,7 @@ public sealed class GameHooks : ISceneSystem<GameHooks>
     internal T? Get<T>(HookKey<T> key) where T : class
     {
         var value = key.Id < _values.Length ? _values[key.Id] as T : null;
-        if (value == null && key.Required) ReportOnce(key);
+        if (value == null && key.Required && !_closed) ReportOnce(key);
         return value;
     }
 
@@ -36,15 +39,21 @@ public sealed class GameHooks : ISceneSystem<GameHooks>
 
     internal void Set<T>(HookKey<T> key, T? value) where T : class
     {
+        if (_closed) return;
         Grow(key.Id);
         _values[key.Id] = value;
     }
 
-    /// <summary>Drops every hook: the scene is going.</summary>
+    /// <summary>Drops every hook for good: the scene is going.</summary>
     public void Clear()
     {
-        foreach (var v in _values) (v as ActionHook)?.Clear();
-        Array.Clear(_values);
+        _closed = true;
+        // Receiver lists stay, emptied, so a receiver leaving during the rest of the teardown finds its list.
+        for (int i = 0; i < _values.Length; i++)
+        {
+            if (_values[i] is ActionHook list) list.Clear();
+            else _values[i] = null;
+        }
     }
 
     private void ReportOnce(HookKey key)

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.UI;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.Engine.Tests.Rendering;
 
 /// <summary>
 /// Builds a UI canvas that shows every toolkit feature in known solid colours at known places, for the
@@ -82,6 +81,20 @@ public static class UiGallery
         float scale = viewHeight / Canvas.ReferenceHeight;
         float offsetX = (viewWidth - Canvas.ReferenceWidth * scale) * 0.5f;
         return new Vector2(reference.X * scale + offsetX, viewHeight - reference.Y * scale);
+    }
+
+    /// <summary>Frames the window shows the gallery for before its picture is taken.</summary>
+    public const int Frames = 5;
+
+    /// <summary>The gallery on black, with the game's font and its coin picture from <paramref name="resources"/>.</summary>
+    public static Scene WithGameArt(ServiceRegistry services, string resources)
+    {
+        var font = new Font("Comfortaa-Bold", File.ReadAllBytes(Path.Combine(resources, "Fonts", "Comfortaa-Bold.ttf")));
+        var coin = Sprite.Whole(Texture.FromPng("icon-coin", File.ReadAllBytes(Path.Combine(resources, "Image", "UI", "icon-coin.png"))));
+        var scene = new Scene(services);
+        scene.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
+        Build(scene, font, coin);
+        return scene;
     }
 
     /// <summary>Builds the gallery canvases in <paramref name="scene"/>; returns the main canvas (order 10).</summary>

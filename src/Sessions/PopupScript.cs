@@ -1,6 +1,5 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
-using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Vocabulary;
@@ -8,7 +7,7 @@ using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Popups;
 using Tumblepaw.Game.Services;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.Sessions;
 
 /// <summary>
 /// Plays both ends of a level on the game's first level, after each frame, the way a player would choose:
@@ -17,30 +16,45 @@ namespace Tumblepaw.Window.Tests;
 /// where <see cref="PopupButtons"/> finds them, so only a tappable button is ever used. It notes the frame at
 /// which each popup was first shown.
 /// </summary>
-public sealed class PopupScript
+public sealed class PopupScript : ISession
 {
     public enum Ending { Video, Decline }
 
     private readonly Ending _ending;
     private int _wait;
 
-    public PopupScript(Ending ending) => _ending = ending;
-
-    public readonly Dictionary<string, long> FirstShown = new();
-    public bool Won, Left;
-
-    /// <summary>The game scene for a test platform whose data folder holds short simulated videos.</summary>
-    public static Scene Build(ServiceRegistry services, TestPlatform platform)
+    /// <param name="online">Offline, the game offers its gift instead of videos.</param>
+    /// <param name="deathsBeforeGift">Deaths the offline gift waits for; null for the game's own count.</param>
+    public PopupScript(Ending ending, bool online = true, int? deathsBeforeGift = null)
     {
+        _ending = ending;
+        Online = online;
+        _deathsBeforeGift = deathsBeforeGift;
+    }
+
+    private readonly int? _deathsBeforeGift;
+
+    public Dictionary<string, long> FirstShown { get; } = new();
+    public bool Won { get; private set; }
+    public bool Left { get; private set; }
+
+    public bool Online { get; }
+
+    /// <summary>The data folder holds short simulated videos.</summary>
+    public void Prepare(TestPlatform platform) =>
         File.WriteAllText(AdNetworksConfig.PathIn(platform.Paths.DataDir),
             "{\"primary\": {\"loadSeconds\": 0, \"videoSeconds\": 3}, \"fallback\": {\"loadSeconds\": 0, \"videoSeconds\": 3}}");
-        platform.Register(services);
-        return GameSceneBuilder.Build(services);
-    }
+
+    public long? Moment(string name) => FirstShown.TryGetValue(name, out long frame) ? frame : null;
 
     public void AfterStep(Scene scene)
     {
         long frame = scene.Time.FrameCount;
+        if (frame == 1 && _deathsBeforeGift is int deaths)
+            scene.FindComponent<_GameController>(includeHidden: true)!.countDeathToShowGiftTurnOnInternet = checked((byte)deaths);
+        // The networks' notices come on worker threads; waiting for them each frame keeps every run alike.
+        var ads = scene.FindComponent<_AdsManager>(includeHidden: true)!;
+        WaitForNotices(ads);
         string? open = PopupButtons.OpenPopup(scene);
         if (open != null) FirstShown.TryAdd(open, frame);
         if (_wait > 0)
@@ -72,13 +86,9 @@ public sealed class PopupScript
                 Click(scene, _ending == Ending.Video && PopupButtons.TryFind(scene, PopupButtons.ContinueWithVideo, out _) ? PopupButtons.ContinueWithVideo : PopupButtons.NoThanks, hold: 150);
                 break;
             case PopupButtons.AdBreak:
+                // A headless rehearsal steps faster than a worker thread wakes: let the network's notices arrive.
                 if (scene.FindComponent<AdBreakOverlay>(includeHidden: true)!.Remaining <= 0 && Click(scene, PopupButtons.CloseAd, hold: 30))
-                {
-                    // A headless rehearsal steps faster than a worker thread wakes: let the network's notices arrive.
-                    var ads = scene.FindComponent<_AdsManager>(includeHidden: true)!;
-                    (ads.primaryNetwork as SimulatedVideoNetwork)?.WaitForNotices(TimeSpan.FromSeconds(10));
-                    (ads.fallbackNetwork as SimulatedVideoNetwork)?.WaitForNotices(TimeSpan.FromSeconds(10));
-                }
+                    WaitForNotices(ads);
                 break;
             case PopupButtons.LevelComplete:
                 if (Click(scene, PopupButtons.Leave, hold: 150)) Left = true;
@@ -105,4 +115,10 @@ public sealed class PopupScript
     }
 
     private int _held;
+
+    private static void WaitForNotices(_AdsManager ads)
+    {
+        (ads.primaryNetwork as SimulatedVideoNetwork)?.WaitForNotices(TimeSpan.FromSeconds(10));
+        (ads.fallbackNetwork as SimulatedVideoNetwork)?.WaitForNotices(TimeSpan.FromSeconds(10));
+    }
 }

@@ -1,9 +1,7 @@
-using Tumblepaw.Engine;
-using Tumblepaw.Engine.Hosting;
+namespace Tumblepaw.Engine.Hosting;
 
-namespace Tumblepaw.App;
-
-/// <summary>An input whose source is known only once the scene is built; idle until then.</summary>
+/// <summary>An input whose source is known only once the scene is built; idle until then and without one, so a
+/// window's own pointer never reaches the game.</summary>
 public sealed class LateInput : IFrameInput
 {
     public IFrameInput? Target { get; set; }

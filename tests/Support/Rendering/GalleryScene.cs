@@ -1,17 +1,15 @@
 using System.Numerics;
-using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
-using Tumblepaw.Engine.Tests.Rendering;
 using Tumblepaw.Engine.Tiles;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.Engine.Tests.Rendering;
 
 /// <summary>
 /// A scene that uses every world drawing feature once, with plain colour blocks made here so each
 /// lands as a known colour at a known point of a 540x960 view after <see cref="Frames"/> frames.
 /// The camera shows 10 units from top to bottom: 96 pixels per unit, world (0, 0) at pixel (270, 480).
 /// </summary>
-internal static class GalleryScene
+public static class GalleryScene
 {
     public const int Frames = 30;
 

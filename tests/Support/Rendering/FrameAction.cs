@@ -1,9 +1,8 @@
-using Tumblepaw.Engine;
 
-namespace Tumblepaw.Window.Tests;
+namespace Tumblepaw.Engine.Tests.Rendering;
 
 /// <summary>Runs an action once, at a given frame, and optionally moves its object every frame.</summary>
-internal sealed class FrameAction : Component
+public sealed class FrameAction : Component
 {
     public long AtFrame { get; init; }
     public Action? Action { get; init; }

@@ -1,14 +1,15 @@
-namespace Tumblepaw.Game.Tests.resources;
+namespace Tumblepaw.Engine.Tests.Support;
 
 /// <summary>
 /// A copy of the shipped resources made of links to the real files, except the files named: those are left
-/// out (missing) or written with the bytes given (damaged). The folder is the caller's to delete.
+/// out (missing) or written with the bytes given (damaged, or another map in their place). The folder is the
+/// caller's to delete.
 /// </summary>
-internal static class DamagedResources
+public static class DamagedResources
 {
     public static string Make(IReadOnlyCollection<string> missing, IReadOnlyDictionary<string, byte[]> damaged)
     {
-        string source = scene.GameRun.ResourceStoreRoot;
+        string source = Resources.ResourceStore.DefaultRoot;
         string root = Path.Combine(Path.GetTempPath(), "tumblepaw-damaged-" + Guid.NewGuid().ToString("N"));
         foreach (var dir in Directory.GetDirectories(source, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(root, Path.GetRelativePath(source, dir)));
