@@ -96,7 +96,7 @@ static int Run(AppOptions options, InputRecording? replay)
         return 1;
     }
 
-    var recorder = PrepareRun(options, services);
+    var recorder = PrepareRun(options, services, replay);
 
     int code;
     try
@@ -130,7 +130,7 @@ static int? RunWindowFirst(string[] args)
             if (!WindowFirst.Fits(options)) return null;
             try { services = AppServices.Create(options); }
             catch (Exception e) when (IsDataFolderFault(e)) { return null; }
-            recorder = PrepareRun(options, services);
+            recorder = PrepareRun(options, services, null);
             var plan = PlanWindow(options, null, services, recorder);
             frameLog = plan.Options.FrameLog;
             return plan;
@@ -147,10 +147,12 @@ static int? RunWindowFirst(string[] args)
 static bool IsDataFolderFault(Exception e) =>
     e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
-// The chosen level goes into the save before the scene reads it; the recording starts from that save.
-static InputRecorder? PrepareRun(AppOptions options, ServiceRegistry services)
+// The chosen level goes into the save before the scene reads it; the recording starts from that save and keeps
+// the seeds the draws were given.
+static InputRecorder? PrepareRun(AppOptions options, ServiceRegistry services, InputRecording? replay)
 {
     if (options.Level is short level) services.Get<SaveStore>().Save(_KeyDataGame.keyMap, level);
+    SessionInput.SeedDraws(services, replay);
     return options.RecordPath != null ? SessionInput.StartRecording(services) : null;
 }
 
@@ -196,7 +198,14 @@ static int PlayHeadless(AppOptions options, InputRecording? replay, ServiceRegis
 static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
 {
     var plan = PlanWindow(options, replay, services, recorder);
-    int code = new WindowHost(plan.Options).Run(plan.BuildScene, plan.Services);
+    var host = new WindowHost(plan.Options);
+    int code = host.Run(plan.BuildScene, plan.Services);
+    // A replay in the window ends as it does headless, so the two can be compared.
+    if (replay != null && code == 0)
+    {
+        Console.WriteLine($"tumblepaw: replayed {host.FramesStepped} frames of {options.ReplayPath}");
+        Console.WriteLine(SessionInput.Outcome(host.FramesStepped, services.Get<SaveStore>()));
+    }
     return FinishWindow(code, options, plan.Options.FrameLog);
 }
 

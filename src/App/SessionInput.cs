@@ -1,3 +1,4 @@
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Storage;
@@ -12,7 +13,15 @@ public static class SessionInput
     public static InputRecorder StartRecording(ServiceRegistry services)
     {
         var save = services.Get<SaveStore>();
-        return new InputRecorder(save.Count == 0 ? null : save.ToBytes());
+        return new InputRecorder(save.Count == 0 ? null : save.ToBytes(), services.TryGet<DrawSeeds>()?.ToRecording());
+    }
+
+    /// <summary>The seeds of the game's draws: a replay's own (the fixed ones when it has none), else the system's.</summary>
+    public static DrawSeeds SeedDraws(ServiceRegistry services, InputRecording? replay)
+    {
+        var seeds = replay != null ? DrawSeeds.FromRecording(replay.Seeds) : DrawSeeds.FromSystem();
+        services.Set(seeds);
+        return seeds;
     }
 
     /// <summary>A fresh data folder holding the recording's start save (nothing for a fresh start).</summary>

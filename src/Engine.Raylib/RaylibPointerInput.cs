@@ -4,42 +4,102 @@ using RL = Raylib_cs.Raylib;
 namespace Tumblepaw.Engine.Raylib;
 
 /// <summary>
-/// Reads the finger from the devices once per display frame: the left mouse button or the first touch,
-/// Space or the up arrow, or a gamepad's A button, as a held finger; Escape, Backspace or a gamepad's B
-/// as the back key; the left and right arrows for turning menu pages.
+/// Reads the devices once per display frame: the left mouse button or the first touch as the pointer;
+/// Space, the up arrow or a gamepad's A as the finger keys; Escape, Backspace or a gamepad's B as the back key;
+/// the arrows, Tab, Shift+Tab, Enter and P, and the pad's D-pad and Start, as menu keys.
+/// Raylib tells a press only when the button is still down at the next poll, so the edges of every poll are
+/// caught (<see cref="CatchEdges"/>) and a press let go before the next one still counts.
 /// </summary>
 internal sealed class RaylibPointerInput
 {
     public readonly PointerLatch Latch = new();
 
-    public void Sample(RectF viewInWindow, int viewWidth, int viewHeight)
+    private bool _mousePressed, _holdKeyPressed, _backPressed, _anyKey;
+    private MenuKeys _keyMenu;
+
+    /// <summary>
+    /// Takes the edges the last poll saw; call after every poll of the devices and before the next one.
+    /// Keys come from the queue of keys struck, which keeps a key let go within the same poll.
+    /// </summary>
+    public void CatchEdges()
     {
+        if (RL.IsMouseButtonPressed(MouseButton.Left)) _mousePressed = true;
+        bool shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
+        for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+        {
+            _anyKey = true;
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Space: _holdKeyPressed = true; break;
+                // Up is the finger in play and a focus move on menus.
+                case KeyboardKey.Up: _holdKeyPressed = true; _keyMenu |= MenuKeys.Up; break;
+                case KeyboardKey.Down: _keyMenu |= MenuKeys.Down; break;
+                case KeyboardKey.Left: _keyMenu |= MenuKeys.Left; break;
+                case KeyboardKey.Right: _keyMenu |= MenuKeys.Right; break;
+                case KeyboardKey.Tab: _keyMenu |= shift ? MenuKeys.Previous : MenuKeys.Next; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: _keyMenu |= MenuKeys.Confirm; break;
+                case KeyboardKey.P: _keyMenu |= MenuKeys.Pause; break;
+                case KeyboardKey.Escape or KeyboardKey.Backspace: _backPressed = true; break;
+            }
+        }
+    }
+
+    private readonly LostWindowWatch _lost = new();
+
+    /// <summary>The window lost focus or was minimised in the last sample: a pause is on its way to the game.</summary>
+    public bool LostWindow { get; private set; }
+
+    public void Sample(RectF viewInWindow, bool minimised = false)
+    {
+        CatchEdges();
+        // Losing the window pauses, as P does.
+        LostWindow = _lost.Sample(RL.IsWindowFocused(), minimised);
+        if (LostWindow) _keyMenu |= MenuKeys.Pause;
         bool touch = RL.GetTouchPointCount() > 0;
         bool padADown = false, padAPressed = false, padBPressed = false;
+        var padMenu = MenuKeys.None;
         for (int pad = 0; pad < MaxGamepads; pad++)
         {
             if (!RL.IsGamepadAvailable(pad)) continue;
             padADown |= RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
             padAPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown);
             padBPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceUp)) padMenu |= MenuKeys.Up;
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceDown)) padMenu |= MenuKeys.Down;
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceLeft)) padMenu |= MenuKeys.Left;
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceRight)) padMenu |= MenuKeys.Right;
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight)) padMenu |= MenuKeys.Pause;
         }
         var sample = new DeviceSample(
             MouseDown: RL.IsMouseButtonDown(MouseButton.Left),
-            MousePressed: RL.IsMouseButtonPressed(MouseButton.Left),
+            MousePressed: _mousePressed,
             Touch: touch,
             HoldKeyDown: RL.IsKeyDown(KeyboardKey.Space) || RL.IsKeyDown(KeyboardKey.Up),
-            HoldKeyPressed: RL.IsKeyPressed(KeyboardKey.Space) || RL.IsKeyPressed(KeyboardKey.Up),
-            BackKeyPressed: RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace),
+            HoldKeyPressed: _holdKeyPressed,
+            BackKeyPressed: _backPressed,
             PadADown: padADown,
             PadAPressed: padAPressed,
             PadBPressed: padBPressed,
-            LeftKeyPressed: RL.IsKeyPressed(KeyboardKey.Left),
-            RightKeyPressed: RL.IsKeyPressed(KeyboardKey.Right));
+            KeyMenu: _keyMenu,
+            PadMenu: padMenu,
+            AnyKeyPressed: _anyKey);
+        _mousePressed = _holdKeyPressed = _backPressed = _anyKey = false;
+        _keyMenu = MenuKeys.None;
         var window = touch ? RL.GetTouchPosition(0) : RL.GetMousePosition();
-        var position = Letterbox.WindowToView(window, viewInWindow, viewWidth, viewHeight);
+        // Positions are kept in the pixels of a full-size view, whatever size the window shows it at.
+        var position = Letterbox.WindowToView(window, viewInWindow, ReferenceWidth, ReferenceHeight);
         FingerMapper.SampleInto(Latch, sample, position);
+    }
+
+    /// <summary>Keeps what the last poll saw and polls the devices again (between frames, so a short press is not missed).</summary>
+    public void PollBetweenFrames()
+    {
+        CatchEdges();
+        RL.PollInputEvents();
     }
 
     // A gamepad's buttons count wherever it is plugged in.
     private const int MaxGamepads = 4;
+
+    public const int ReferenceWidth = 1080, ReferenceHeight = 1920;
 }

@@ -130,12 +130,15 @@ public sealed class WindowHost
             var frameLog = _options.FrameLog;
             // Logged runs, fixed-frame ones too, keep real time so the log shows what a player would see.
             bool selfPaced = frameLog != null;
+            // Play paces itself too: the wait polls the devices every few milliseconds, so a click or a key
+            // let go before the next frame is still seen.
+            bool pollingWait = !fixedFrames && !selfPaced;
             if (early)
             {
                 if ((WindowFlags(_options) & ConfigFlags.VSyncHint) != 0) RL.SetWindowState(ConfigFlags.VSyncHint);
                 if (!_options.Hidden) RL.ClearWindowState(ConfigFlags.HiddenWindow);
             }
-            RL.SetTargetFPS(fixedFrames || selfPaced ? 0 : 60);
+            RL.SetTargetFPS(0);
             SetIcon();
             // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
             try { warmUp?.Wait(); } catch (AggregateException) { }
@@ -167,17 +170,22 @@ public sealed class WindowHost
                 int vw = (int)box.Width, vh = (int)box.Height;
                 graphics.SetView((int)box.X, (int)box.Y, vw, vh, screenH);
 
-                input.Sample(box, vw, vh);
+                bool minimised = RL.IsWindowMinimized();
+                input.Sample(box, minimised);
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = now - last;
                 last = now;
 
-                bool minimised = RL.IsWindowMinimized();
                 if (shownWatch.Sample(minimised, out bool shown)) _options.ShownChanged?.Invoke(shown);
                 if (firstStepped) firstStepped = false;
                 else if (fixedFrames) Step(scene, input);
                 else
-                    for (int n = steps.Advance(elapsed, minimised); n > 0; n--) Step(scene, input);
+                {
+                    int n = steps.Advance(elapsed, minimised);
+                    // The pause of a lost window reaches the game now, before it stops stepping while minimised.
+                    if (n == 0 && input.LostWindow) n = 1;
+                    for (; n > 0; n--) Step(scene, input);
+                }
                 // Ask for the shots of frames stepped since the last draw; they are taken once the view is drawn.
                 bool shotDue = _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame;
                 audio?.Update();
@@ -217,6 +225,7 @@ public sealed class WindowHost
                     frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000);
                     if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame);
                 }
+                if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input);
 
                 if (lastFrame) break;
             }
@@ -276,6 +285,29 @@ public sealed class WindowHost
         while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(20);
         return due;
     }
+
+    // Waits for the next frame's time while polling the devices; a frame that overran starts the next at once.
+    private static double WaitPolling(Stopwatch clock, double previous, RaylibPointerInput input)
+    {
+        double due = previous + FrameSeconds;
+        double now = clock.Elapsed.TotalSeconds;
+        if (now >= due) return now;
+        while (true)
+        {
+            input.PollBetweenFrames();
+            double left = due - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return due;
+            if (left > PollSeconds) Thread.Sleep(PollMilliseconds);
+            else
+            {
+                while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(20);
+                return due;
+            }
+        }
+    }
+
+    private const int PollMilliseconds = 3;
+    private const double PollSeconds = 0.004;
 
     private void Step(Scene scene, RaylibPointerInput input, bool notify = true)
     {

@@ -1,3 +1,4 @@
+using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
@@ -41,5 +42,24 @@ public class AppServicesTests : IDisposable
         Assert.True(Directory.Exists(_dir));
         // The store the game loads from has the standard loaders.
         Assert.Equal("run_0", services.Get<ResourceStore>().Load<Sprite>("Image/Themecat/Default/cat#run_0").Name);
+    }
+
+    [Fact]
+    public void A_launch_seeds_its_draws_from_the_system_records_them_and_a_replay_takes_the_recordings_own()
+    {
+        // Each session on a data folder of its own: a folder holds one game at a time.
+        ServiceRegistry Session(string name) =>
+            AppServices.Create(AppOptionsParser.Parse(["--data-dir", Path.Combine(_dir, name)]), new MemoryLog());
+        var one = Session("one");
+        var seeds = SessionInput.SeedDraws(one, null);
+        Assert.NotEqual(seeds, SessionInput.SeedDraws(Session("two"), null));
+        Assert.Same(seeds, one.Get<Tumblepaw.Game.Flow.Shared.DrawSeeds>());
+        var recording = SessionInput.StartRecording(one).ToRecording();
+        Assert.Equal(seeds.ToRecording(), recording.Seeds);
+
+        Assert.Equal(seeds, SessionInput.SeedDraws(Session("replay"), recording));
+        // A recording made before seeds were kept draws the fixed ones.
+        var old = new Tumblepaw.Engine.Hosting.InputRecording(10, []);
+        Assert.Equal(Tumblepaw.Game.Flow.Shared.DrawSeeds.Fixed, SessionInput.SeedDraws(Session("old"), old));
     }
 }

@@ -28,6 +28,15 @@ public static class Shots
         new("run-death", "a recording that only taps to start: the cat dead at the first wall",
             () => new ReplaySession(Recording("run-death.rec")), At(272)),
 
+        // Keyboard and gamepad focus, from key recordings on level 1.
+        new("focus-continue", "the continue popup after keys: focus on its main action with the key that presses it",
+            () => new ReplaySession(Recording("focus-continue.rec")), At(420)),
+        new("focus-shop", "the cat shop opened with Tab and Enter, a skin focused with an arrow",
+            () => new ReplaySession(Recording("focus-shop.rec")), At(165)),
+        new("pause", "P in play: the pause menu over the frozen run", () => new ReplaySession(Recording("pause.rec")), At(190)),
+        new("gamepad-prompts", "the continue popup after gamepad input: the pad's A beside the focused button",
+            () => new ReplaySession(Recording("gamepad-prompts.rec")), At(500)),
+
         // Effects, level 2 by the autoplayer.
         new("perfect", "level 2: a Perfect label, the lit indicator and the HUD", () => GameSession.Autoplay(2), At(462)),
         new("finish", "level 2: a box broken at the finish, its coin flying to the counter", () => GameSession.Autoplay(2), At(912)),

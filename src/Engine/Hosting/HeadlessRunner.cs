@@ -69,7 +69,34 @@ public sealed class HeadlessRunner
         else _pendingRight = true;
     }
 
+    /// <summary>Presses menu keys at the next frame, as <paramref name="device"/> would.</summary>
+    public void MenuNext(MenuKeys keys, InputDevice device = InputDevice.Keyboard)
+    {
+        _pendingMenu |= keys;
+        _device = device;
+    }
+
+    /// <summary>Puts a finger key (Space, a gamepad's A) down at the next frame and keeps it down.</summary>
+    public void KeyDownNext(InputDevice device = InputDevice.Keyboard)
+    {
+        _pendingKeyDown = true;
+        _device = device;
+    }
+
+    /// <summary>Lifts the finger key at the next frame.</summary>
+    public void KeyUpNext() => _pendingKeyUp = true;
+
+    /// <summary>A finger key struck and let go within the next frame.</summary>
+    public void KeyTapNext(InputDevice device = InputDevice.Keyboard)
+    {
+        _pendingKeyTap = true;
+        _device = device;
+    }
+
     private bool _pendingPress, _pendingRelease, _pendingBack, _pendingLeft, _pendingRight;
+    private bool _pendingKeyDown, _pendingKeyUp, _pendingKeyTap, _keyHeld;
+    private MenuKeys _pendingMenu;
+    private InputDevice _device;
 
     private void StepOne(InputScript? script)
     {
@@ -86,6 +113,12 @@ public sealed class HeadlessRunner
         if (_pendingPress) { pressed = !_held; _held = true; _pendingPress = false; }
         if (_pendingRelease) { released = _held; _held = false; _pendingRelease = false; }
         if (_pendingBack) { back = true; _pendingBack = false; }
+        bool keyPressed = false, keyReleased = false;
+        if (_pendingKeyDown) { keyPressed = !_keyHeld; _keyHeld = true; _pendingKeyDown = false; }
+        if (_pendingKeyUp) { keyReleased = _keyHeld; _keyHeld = false; _pendingKeyUp = false; }
+        if (_pendingKeyTap) { keyPressed = keyReleased = true; _keyHeld = false; _pendingKeyTap = false; }
+        var menu = _pendingMenu;
+        _pendingMenu = MenuKeys.None;
 
         var events = script?.At(frame);
         if (events != null)
@@ -115,12 +148,32 @@ public sealed class HeadlessRunner
                     case InputEventKind.Move:
                         _position = e.Position;
                         break;
+                    case InputEventKind.Keys:
+                        menu |= e.Keys;
+                        _device = e.Device;
+                        break;
+                    case InputEventKind.KeyTap:
+                        keyPressed = keyReleased = true;
+                        _keyHeld = false;
+                        _device = e.Device;
+                        break;
+                    case InputEventKind.KeyDown:
+                        if (!_keyHeld) keyPressed = true;
+                        _keyHeld = true;
+                        _device = e.Device;
+                        break;
+                    case InputEventKind.KeyUp:
+                        if (_keyHeld) keyReleased = true;
+                        _keyHeld = false;
+                        break;
                 }
             }
         }
 
+        if (pressed) _device = InputDevice.Pointer;
         Scene.Input.Feed(pressed, _held, released, _position, back);
-        Scene.Input.FeedArrows(_pendingLeft, _pendingRight);
+        Scene.Input.FeedKeys(keyPressed, _keyHeld, keyReleased, menu, _device);
+        Scene.Input.FeedArrows(_pendingLeft || (menu & MenuKeys.Left) != 0, _pendingRight || (menu & MenuKeys.Right) != 0);
         _pendingLeft = _pendingRight = false;
         Finish(frame);
     }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tumblepaw.Engine.Hosting;
 
 /// <summary>
@@ -10,13 +8,19 @@ namespace Tumblepaw.Engine.Hosting;
 public sealed class InputRecorder
 {
     private readonly List<InputFrame> _changes = new();
-    private bool _held;
-    private Vector2 _position;
+    private InputFrame _last;
 
     /// <param name="startSave">The save file's bytes before the scene was built; null for a fresh save.</param>
-    public InputRecorder(byte[]? startSave = null) => StartSave = startSave;
+    /// <param name="seeds">The seeds the session's random draws started from; null when it used the fixed ones.</param>
+    public InputRecorder(byte[]? startSave = null, IReadOnlyList<int>? seeds = null)
+    {
+        StartSave = startSave;
+        Seeds = seeds;
+    }
 
     public byte[]? StartSave { get; }
+
+    public IReadOnlyList<int>? Seeds { get; }
 
     /// <summary>The last frame captured.</summary>
     public long Frames { get; private set; }
@@ -29,10 +33,9 @@ public sealed class InputRecorder
         if (frame <= Frames) throw new ArgumentOutOfRangeException(nameof(frame), frame, $"Frames are captured in order; the last was {Frames}.");
         Frames = frame;
         var f = InputFrame.Of(frame, input);
-        if (f.Pressed || f.Released || f.Back || f.Held != _held || f.Position != _position) _changes.Add(f);
-        _held = f.Held;
-        _position = f.Position;
+        if (!f.Continues(_last)) _changes.Add(f);
+        _last = f;
     }
 
-    public InputRecording ToRecording() => new(Frames, _changes.ToArray(), StartSave);
+    public InputRecording ToRecording() => new(Frames, _changes.ToArray(), StartSave, Seeds);
 }

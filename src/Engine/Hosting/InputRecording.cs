@@ -8,31 +8,48 @@ namespace Tumblepaw.Engine.Hosting;
 /// The frame-stamped input of one session, and the save it started from, so a replay can start where
 /// the session started. A small text file (see docs/window.md, "Record and replay"):
 /// <code>
-/// tumblepaw-input 1
+/// tumblepaw-input 2
 /// frames 3600
 /// save none            (or: save &lt;base64 of the save file&gt;)
-/// 12 ph 270 576        (frame, edges and state: p pressed, h held, r released, b back, - none; pointer x y)
+/// seeds none           (or: seeds 12 345 6789, the seeds of the game's random draws)
+/// speed 100            (the game's speed in percent)
+/// 12 ph 270 576        (frame, flags, pointer x y in the pixels of a 1080 × 1920 view)
 /// 40 r 270 576
 /// </code>
-/// Only frames whose input differs from "nothing new" are written: a frame not listed keeps the finger as
-/// it was, at the same place, with no edges.
+/// Flags: p h r the pointer pressed, held, released; b back; s S u a finger key pressed, held, released;
+/// ^ v &lt; &gt; the arrows; t Tab; T Shift+Tab; e Enter; P pause; K G the keyboard or the gamepad spoke last;
+/// - none. Version 1 files (no seeds or speed lines, flags p h r b only) read as they always did.
+/// Only frames whose input differs from "nothing new" are written: a frame not listed keeps what was held
+/// as it was, at the same place, with no edges.
 /// </summary>
 public sealed class InputRecording
 {
     public const string Magic = "tumblepaw-input";
-    public const int Version = 1;
+    public const int Version = 2;
+
+    /// <summary>The speed a recording without a speed line plays at.</summary>
+    public const int NormalSpeed = 100;
 
     /// <summary>Most frames a session can step (a run counts its frames in an int).</summary>
     public const long MaxFrames = int.MaxValue;
 
-    public InputRecording(long frames, IReadOnlyList<InputFrame> changes, byte[]? startSave = null)
+    public InputRecording(long frames, IReadOnlyList<InputFrame> changes, byte[]? startSave = null, IReadOnlyList<int>? seeds = null, int speedPercent = NormalSpeed)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, MaxFrames);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(speedPercent);
         Frames = frames;
         Changes = changes;
         StartSave = startSave;
+        Seeds = seeds;
+        SpeedPercent = speedPercent;
     }
+
+    /// <summary>The seeds the session's random draws started from; null: the game's fixed seeds (every version 1 file).</summary>
+    public IReadOnlyList<int>? Seeds { get; }
+
+    /// <summary>The game's speed in percent during the session.</summary>
+    public int SpeedPercent { get; }
 
     /// <summary>Frames the session stepped.</summary>
     public long Frames { get; }
@@ -48,6 +65,11 @@ public sealed class InputRecording
         w.Write(Magic); w.Write(' '); w.Write(Version.ToString(CultureInfo.InvariantCulture)); w.Write('\n');
         w.Write("frames "); w.Write(Frames.ToString(CultureInfo.InvariantCulture)); w.Write('\n');
         w.Write("save "); w.Write(StartSave == null ? "none" : Convert.ToBase64String(StartSave)); w.Write('\n');
+        w.Write("seeds ");
+        if (Seeds == null) w.Write("none");
+        else w.Write(string.Join(' ', Seeds.Select(x => x.ToString(CultureInfo.InvariantCulture))));
+        w.Write('\n');
+        w.Write("speed "); w.Write(SpeedPercent.ToString(CultureInfo.InvariantCulture)); w.Write('\n');
         foreach (var f in Changes)
         {
             w.Write(f.Frame.ToString(CultureInfo.InvariantCulture));
@@ -109,7 +131,8 @@ public sealed class InputRecording
         var header = Next() ?? throw new InputRecordingException($"Input recording '{name}': the file is empty");
         var parts = header.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 2 || parts[0] != Magic) throw Bad($"expected '{Magic} {Version}', got '{Clip(header)}'");
-        if (parts[1] != Version.ToString(CultureInfo.InvariantCulture)) throw Bad($"version {Clip(parts[1])} is not known (this program reads version {Version})");
+        int version = parts[1] switch { "1" => 1, "2" => 2, _ => 0 };
+        if (version == 0) throw Bad($"version {Clip(parts[1])} is not known (this program reads versions 1 and {Version})");
 
         string framesText = ReadField(Next(), "frames", Bad);
         if (!long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out long frames))
@@ -123,6 +146,24 @@ public sealed class InputRecording
             catch (FormatException) { throw Bad("the start save is neither 'none' nor base64"); }
         }
 
+        int[]? seeds = null;
+        int speed = NormalSpeed;
+        if (version >= 2)
+        {
+            string seedsText = ReadField(Next(), "seeds", Bad);
+            if (seedsText != "none")
+            {
+                var words = seedsText.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                seeds = new int[words.Length];
+                for (int i = 0; i < words.Length; i++)
+                    if (!int.TryParse(words[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seeds[i]))
+                        throw Bad($"seed '{Clip(words[i])}' is not a whole number");
+            }
+            string speedText = ReadField(Next(), "speed", Bad);
+            if (!int.TryParse(speedText, NumberStyles.None, CultureInfo.InvariantCulture, out speed) || speed < 1)
+                throw Bad($"'speed' needs a positive whole number (percent), got '{Clip(speedText)}'");
+        }
+
         var changes = new List<InputFrame>();
         long last = 0;
         string? l2;
@@ -134,7 +175,9 @@ public sealed class InputRecording
                 throw Bad($"frame '{Clip(f[0])}' is not a positive whole number");
             if (frame <= last) throw Bad($"frame {frame} does not come after frame {last}");
             if (frame > frames) throw Bad($"frame {frame} is past the recording's {frames} frames");
-            bool p = false, h = false, r = false, b = false;
+            bool p = false, h = false, r = false, b = false, kp = false, kh = false, kr = false;
+            var menu = MenuKeys.None;
+            var device = InputDevice.Pointer;
             if (f[1] != "-")
                 foreach (char c in f[1])
                 {
@@ -144,16 +187,19 @@ public sealed class InputRecording
                         case 'h': h = true; break;
                         case 'r': r = true; break;
                         case 'b': b = true; break;
-                        default: throw Bad($"unknown flag '{c}' (flags are p, h, r, b or -)");
+                        default:
+                            if (version < 2 || !ReadKeyFlag(c, ref kp, ref kh, ref kr, ref menu, ref device))
+                                throw Bad(version < 2 ? $"unknown flag '{c}' (flags are p, h, r, b or -)" : $"unknown flag '{c}'");
+                            break;
                     }
                 }
             if (!float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x)
                 || !float.TryParse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y))
                 throw Bad($"pointer position '{Clip(f[2])} {Clip(f[3])}' is not two numbers");
-            changes.Add(new InputFrame(frame, p, h, r, b, new Vector2(x, y)));
+            changes.Add(new InputFrame(frame, p, h, r, b, new Vector2(x, y), kp, kh, kr, menu, device));
             last = frame;
         }
-        return new InputRecording(frames, changes, save);
+        return new InputRecording(frames, changes, save, seeds, speed);
     }
 
     private static string ReadField(string? line, string key, Func<string, InputRecordingException> bad)
@@ -164,16 +210,43 @@ public sealed class InputRecording
         return kv[1];
     }
 
+    private static readonly (char Flag, MenuKeys Key)[] s_menuFlags =
+    [
+        ('^', MenuKeys.Up), ('v', MenuKeys.Down), ('<', MenuKeys.Left), ('>', MenuKeys.Right),
+        ('t', MenuKeys.Next), ('T', MenuKeys.Previous), ('e', MenuKeys.Confirm), ('P', MenuKeys.Pause),
+    ];
+
+    private static bool ReadKeyFlag(char c, ref bool pressed, ref bool held, ref bool released, ref MenuKeys menu, ref InputDevice device)
+    {
+        switch (c)
+        {
+            case 's': pressed = true; return true;
+            case 'S': held = true; return true;
+            case 'u': released = true; return true;
+            case 'K': device = InputDevice.Keyboard; return true;
+            case 'G': device = InputDevice.Gamepad; return true;
+        }
+        foreach (var (flag, key) in s_menuFlags)
+            if (flag == c) { menu |= key; return true; }
+        return false;
+    }
+
     private static string Flags(in InputFrame f)
     {
-        if (!(f.Pressed || f.Held || f.Released || f.Back)) return "-";
-        Span<char> s = stackalloc char[4];
+        Span<char> s = stackalloc char[20];
         int n = 0;
         if (f.Pressed) s[n++] = 'p';
         if (f.Held) s[n++] = 'h';
         if (f.Released) s[n++] = 'r';
         if (f.Back) s[n++] = 'b';
-        return new string(s[..n]);
+        if (f.KeyPressed) s[n++] = 's';
+        if (f.KeyHeld) s[n++] = 'S';
+        if (f.KeyReleased) s[n++] = 'u';
+        foreach (var (flag, key) in s_menuFlags)
+            if ((f.Menu & key) != 0) s[n++] = flag;
+        if (f.Device == InputDevice.Keyboard) s[n++] = 'K';
+        else if (f.Device == InputDevice.Gamepad) s[n++] = 'G';
+        return n == 0 ? "-" : new string(s[..n]);
     }
 
     // Keeps a message to one readable line whatever the file holds.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tumblepaw.Engine.Hosting;
 
 /// <summary>Feeds a recording back, frame by frame, exactly as it was captured.</summary>
@@ -7,8 +5,7 @@ public sealed class InputReplay : IFrameInput
 {
     private readonly InputRecording _recording;
     private int _next;
-    private bool _held;
-    private Vector2 _position;
+    private InputFrame _last;
 
     public InputReplay(InputRecording recording) => _recording = recording;
 
@@ -18,14 +15,7 @@ public sealed class InputReplay : IFrameInput
     {
         var changes = _recording.Changes;
         while (_next < changes.Count && changes[_next].Frame < frame) _next++;
-        if (_next < changes.Count && changes[_next].Frame == frame)
-        {
-            var f = changes[_next++];
-            f.FeedTo(input);
-            _held = f.Held;
-            _position = f.Position;
-            return;
-        }
-        input.Feed(false, _held, false, _position, false);
+        _last = _next < changes.Count && changes[_next].Frame == frame ? changes[_next++] : _last.Continued(frame);
+        _last.FeedTo(input);
     }
 }

@@ -24,6 +24,17 @@ public sealed class InputScript
     /// <summary>A press and a release within the same frame.</summary>
     public InputScript Tap(long frame, Vector2 position = default) => Add(frame, new InputEvent(InputEventKind.Tap, position));
 
+    /// <summary>Menu keys struck at <paramref name="frame"/>.</summary>
+    public InputScript Keys(long frame, MenuKeys keys, InputDevice device = InputDevice.Keyboard) => Add(frame, new InputEvent(InputEventKind.Keys, default, keys, device));
+
+    /// <summary>A finger key (Space, a gamepad's A) struck and let go within <paramref name="frame"/>.</summary>
+    public InputScript KeyTap(long frame, InputDevice device = InputDevice.Keyboard) => Add(frame, new InputEvent(InputEventKind.KeyTap, default, MenuKeys.None, device));
+
+    /// <summary>A finger key held from <paramref name="frame"/> for <paramref name="frames"/> frames.</summary>
+    public InputScript KeyHold(long frame, int frames, InputDevice device = InputDevice.Keyboard) =>
+        Add(frame, new InputEvent(InputEventKind.KeyDown, default, MenuKeys.None, device))
+            .Add(frame + Math.Max(1, frames), new InputEvent(InputEventKind.KeyUp, default, MenuKeys.None, device));
+
     internal IReadOnlyList<InputEvent>? At(long frame) => _events.TryGetValue(frame, out var l) ? l : null;
 
     private InputScript Add(long frame, InputEvent e)
@@ -35,6 +46,6 @@ public sealed class InputScript
     }
 }
 
-public enum InputEventKind : byte { Press, Release, Tap, Back, Move }
+public enum InputEventKind : byte { Press, Release, Tap, Back, Move, Keys, KeyTap, KeyDown, KeyUp }
 
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position);
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, MenuKeys Keys = MenuKeys.None, InputDevice Device = InputDevice.Pointer);

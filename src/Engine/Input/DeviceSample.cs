@@ -1,9 +1,10 @@
 namespace Tumblepaw.Engine;
 
 /// <summary>
-/// What the devices showed in one display frame, before it becomes the finger: the mouse's left button,
-/// touch, the hold keys (Space, Up), the back keys (Escape, Backspace) the gamepads' A and B buttons and the left and right arrow keys.
-/// "Down" is held now; "Pressed" went down during the frame.
+/// What the devices showed in one display frame: the mouse's left button and touch (the pointer), the finger
+/// keys (Space, Up) and the gamepads' A, the back keys (Escape, Backspace, a gamepad's B), and the menu keys of
+/// the keyboard and of the gamepads. "Down" is held now; "Pressed" went down during the frame, even when it
+/// came up again before the frame ended.
 /// </summary>
 public readonly record struct DeviceSample(
     bool MouseDown = false,
@@ -16,4 +17,8 @@ public readonly record struct DeviceSample(
     bool PadAPressed = false,
     bool PadBPressed = false,
     bool LeftKeyPressed = false,
-    bool RightKeyPressed = false);
+    bool RightKeyPressed = false,
+    MenuKeys KeyMenu = MenuKeys.None,
+    MenuKeys PadMenu = MenuKeys.None,
+    bool AnyKeyPressed = false,
+    bool AnyPadPressed = false);

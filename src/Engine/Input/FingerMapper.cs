@@ -1,25 +1,49 @@
 namespace Tumblepaw.Engine;
 
 /// <summary>
-/// Turns the devices of one display frame into the one finger and the back key: any source held holds the
-/// finger (mouse, touch, Space/Up, a gamepad's A), any source pressed is a press, and Escape, Backspace or
-/// a gamepad's B is the back key.
+/// Turns the devices of one display frame into the pointer, the finger keys, the back key and the menu keys.
+/// The mouse and touch are the pointer; Space, Up and a gamepad's A are the finger keys, which never act at
+/// the pointer's place; Escape, Backspace and a gamepad's B are the back key.
 /// </summary>
 public static class FingerMapper
 {
-    public readonly record struct Finger(bool AnyPressed, bool Held, bool Back, bool Left = false, bool Right = false);
+    public readonly record struct Finger(
+        bool AnyPressed,
+        bool Held,
+        bool Back,
+        bool Left = false,
+        bool Right = false,
+        bool KeyPressed = false,
+        bool KeyHeld = false,
+        MenuKeys Menu = MenuKeys.None,
+        InputDevice? Device = null);
 
-    public static Finger Map(in DeviceSample s) => new(
-        AnyPressed: s.MousePressed || s.HoldKeyPressed || s.PadAPressed,
-        Held: s.MouseDown || s.Touch || s.HoldKeyDown || s.PadADown,
-        Back: s.BackKeyPressed || s.PadBPressed,
-        Left: s.LeftKeyPressed,
-        Right: s.RightKeyPressed);
+    public static Finger Map(in DeviceSample s)
+    {
+        var menu = s.KeyMenu | s.PadMenu;
+        if (s.LeftKeyPressed) menu |= MenuKeys.Left;
+        if (s.RightKeyPressed) menu |= MenuKeys.Right;
+        bool pad = s.PadAPressed || s.PadBPressed || s.PadMenu != MenuKeys.None || s.AnyPadPressed;
+        bool keys = s.HoldKeyPressed || s.BackKeyPressed || s.KeyMenu != MenuKeys.None || s.LeftKeyPressed || s.RightKeyPressed || s.AnyKeyPressed;
+        // The device that spoke last this frame; a click outranks a key struck with it.
+        InputDevice? device = s.MousePressed ? InputDevice.Pointer : pad ? InputDevice.Gamepad : keys ? InputDevice.Keyboard : null;
+        return new(
+            AnyPressed: s.MousePressed,
+            Held: s.MouseDown || s.Touch,
+            Back: s.BackKeyPressed || s.PadBPressed,
+            Left: (menu & MenuKeys.Left) != 0,
+            Right: (menu & MenuKeys.Right) != 0,
+            KeyPressed: s.HoldKeyPressed || s.PadAPressed,
+            KeyHeld: s.HoldKeyDown || s.PadADown,
+            Menu: menu,
+            Device: device);
+    }
 
     /// <summary>Maps <paramref name="sample"/> and hands it to the latch.</summary>
     public static void SampleInto(PointerLatch latch, in DeviceSample sample, System.Numerics.Vector2 position)
     {
         var f = Map(sample);
-        latch.Sample(f.AnyPressed, f.Held, position, f.Back, f.Left, f.Right);
+        latch.Sample(f.AnyPressed, f.Held, position, f.Back, f.Menu);
+        latch.SampleKeys(f.KeyPressed, f.KeyHeld, f.Device);
     }
 }

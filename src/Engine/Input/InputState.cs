@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Tumblepaw.Engine;
 
-/// <summary>The input snapshot of one frame: the primary pointer (mouse, touch or hold key), the back key and the arrow keys.</summary>
+/// <summary>
+/// The input snapshot of one frame: the pointer (mouse or touch), the finger keys (Space, Up, a gamepad's A),
+/// the back key and the menu keys. The pointer taps what lies under it; the finger keys are the finger in play
+/// and press the focused button on menus, never the one under the pointer.
+/// </summary>
 public sealed class InputState
 {
     private bool _heldLastFrame;
@@ -16,17 +20,44 @@ public sealed class InputState
     /// <summary>The pointer went up during this frame.</summary>
     public bool PointerReleased { get; private set; }
 
-    /// <summary>Pointer position in pixels of the game's view (origin top-left), the space <c>IGraphics</c> draws in.</summary>
+    /// <summary>
+    /// Pointer position in pixels of a 1080 × 1920 view (origin top-left), whatever size the window shows it at,
+    /// so a recording means the same place in the window and headless.
+    /// </summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>The back key was pressed during this frame.</summary>
     public bool BackPressed { get; private set; }
 
-    /// <summary>The left arrow key went down during this frame (menus turn a page with it).</summary>
-    public bool LeftPressed { get; private set; }
+    /// <summary>A finger key went down during this frame.</summary>
+    public bool KeyPressed { get; private set; }
+
+    /// <summary>A finger key is down at this frame.</summary>
+    public bool KeyHeld { get; private set; }
+
+    /// <summary>The finger keys came up during this frame.</summary>
+    public bool KeyReleased { get; private set; }
+
+    /// <summary>The menu keys that went down during this frame.</summary>
+    public MenuKeys Menu { get; private set; }
+
+    /// <summary>The device of the latest input, kept across frames.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The left arrow key (or the pad's left) went down during this frame (menus turn a page with it).</summary>
+    public bool LeftPressed => (Menu & MenuKeys.Left) != 0;
 
     /// <summary>The right arrow key went down during this frame.</summary>
-    public bool RightPressed { get; private set; }
+    public bool RightPressed => (Menu & MenuKeys.Right) != 0;
+
+    /// <summary>The finger in play: the pointer or a finger key went down.</summary>
+    public bool FingerPressed => PointerPressed || KeyPressed;
+
+    /// <summary>The finger in play is down: the pointer or a finger key.</summary>
+    public bool FingerHeld => PointerHeld || KeyHeld;
+
+    /// <summary>The finger in play came up (the pointer or a finger key) and nothing holds it any more.</summary>
+    public bool FingerReleased => (PointerReleased || KeyReleased) && !FingerHeld;
 
     /// <summary>Feeds the frame from the pointer's held state; press and release edges are derived.</summary>
     public void Feed(bool held, Vector2 position, bool backPressed = false)
@@ -34,7 +65,7 @@ public sealed class InputState
         Feed(held && !_heldLastFrame, held, !held && _heldLastFrame, position, backPressed);
     }
 
-    /// <summary>Feeds the frame with explicit edges, for a press and release that both fell within one frame.</summary>
+    /// <summary>Feeds the frame's pointer with explicit edges, for a press and release that both fell within one frame. Clears the keys.</summary>
     public void Feed(bool pressed, bool held, bool released, Vector2 position, bool backPressed)
     {
         PointerPressed = pressed;
@@ -42,15 +73,29 @@ public sealed class InputState
         PointerReleased = released;
         PointerPosition = position;
         BackPressed = backPressed;
-        LeftPressed = RightPressed = false;
+        KeyPressed = KeyHeld = KeyReleased = false;
+        Menu = MenuKeys.None;
+        if (pressed) LastDevice = InputDevice.Pointer;
         _heldLastFrame = held;
+    }
+
+    /// <summary>The keys of this frame; call after <see cref="Feed(bool, bool, bool, Vector2, bool)"/>, which clears them.</summary>
+    public void FeedKeys(bool keyPressed, bool keyHeld, bool keyReleased, MenuKeys menu, InputDevice device)
+    {
+        KeyPressed = keyPressed;
+        KeyHeld = keyHeld;
+        KeyReleased = keyReleased;
+        Menu = menu;
+        LastDevice = device;
     }
 
     /// <summary>The arrow keys of this frame; call after <see cref="Feed(bool, bool, bool, Vector2, bool)"/>, which clears them.</summary>
     public void FeedArrows(bool leftPressed, bool rightPressed)
     {
-        LeftPressed = leftPressed;
-        RightPressed = rightPressed;
+        var m = Menu & ~(MenuKeys.Left | MenuKeys.Right);
+        if (leftPressed) m |= MenuKeys.Left;
+        if (rightPressed) m |= MenuKeys.Right;
+        Menu = m;
     }
 
     /// <summary>Nothing pressed this frame; the pointer stays where it was.</summary>

@@ -232,10 +232,22 @@ public sealed class Scene
 
     // ---- the frame -----------------------------------------------------------------------
 
+    /// <summary>
+    /// Frozen: a step runs only the Input phase, where the UI takes taps and keys (so a pause menu works); time,
+    /// physics, frame streams, routines and tweens stand still until it is cleared.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Runs one fixed frame. Feed <see cref="Input"/> before calling it.</summary>
     public void Step()
     {
         Current = this;
+        if (Paused)
+        {
+            RunHandlers(FramePhase.Input);
+            ProcessDestroyQueues();
+            return;
+        }
         Time.Advance();
         RunHandlers(FramePhase.Input);
         Dispatcher.RunPending();

@@ -14,6 +14,15 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>What the button is to keyboard and gamepad focus (<see cref="UiFocus"/>).</summary>
+    public FocusRole FocusRole { get; set; }
+
+    /// <summary>The back key presses it while its screen has focus (for a screen whose back action is a button).</summary>
+    public bool IsBackAction { get; set; }
+
+    /// <summary>Menu keys that press it while its screen has focus, wherever focus is.</summary>
+    public MenuKeys Shortcut { get; set; }
+
     public Color NormalTint { get; set; } = Color.White;
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);

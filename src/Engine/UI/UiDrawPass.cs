@@ -31,6 +31,8 @@ internal sealed class UiDrawPass : IDrawPass
             if (!o.ActiveInHierarchy) continue;
             UiLayout.Resolve(o, out var toCanvas, out var rect);
             DrawNode(graphics, o, rect, toCanvas * toView, UiTree.AlphaAbove(o));
+            if (_system.Focus.Focused is { } focused && UiTree.FindUp<Canvas>(focused.Object) == canvases[i])
+                FocusRing.Draw(graphics, focused, toView, _system.Focus, _system.Scene.Input.LastDevice);
         }
     }
 

@@ -49,13 +49,14 @@ public sealed class UiInput : ISceneSystem<UiInput>, IFramePhaseHandler
     {
         var ui = _scene.GetSystem<UiSystem>();
         var input = _scene.Input;
-        var point = ui.ViewToCanvas(input.PointerPosition);
+        var point = UiSystem.PointerToCanvas(input.PointerPosition);
         PointerCanvasPosition = point;
         Hovered = UiRaycaster.Raycast(ui, point);
 
         if (input.PointerPressed) Press(point);
         if (_pointerDown) Track(point);
         if (input.PointerReleased && _pointerDown) Release();
+        ui.Focus.Run(ui, input);
 
         var buttons = ui.Buttons;
         for (int i = buttons.Count - 1; i >= 0 && i < buttons.Count; i--) buttons[i].RefreshLook();

@@ -59,6 +59,15 @@ public sealed class UiSystem : ISceneSystem<UiSystem>
         return new Vector2(canvasPoint.X * s + OffsetX, _viewHeight - canvasPoint.Y * s);
     }
 
+    /// <summary>
+    /// A pointer position (<see cref="InputState.PointerPosition"/>, pixels of a full-size 1080 × 1920 view) in canvas
+    /// units: the same in the window, at any size, and headless, so a recording taps the same place in both.
+    /// </summary>
+    public static Vector2 PointerToCanvas(Vector2 pointer) => new(pointer.X, Canvas.ReferenceHeight - pointer.Y);
+
+    /// <summary>A canvas point as a pointer position (the inverse of <see cref="PointerToCanvas"/>).</summary>
+    public static Vector2 CanvasToPointer(Vector2 canvasPoint) => new(canvasPoint.X, Canvas.ReferenceHeight - canvasPoint.Y);
+
     /// <summary>Canvas units (y up) to view pixels (y down) as a transform.</summary>
     public Matrix3x2 CanvasToViewMatrix
     {
@@ -78,6 +87,9 @@ public sealed class UiSystem : ISceneSystem<UiSystem>
             return _canvases;
         }
     }
+
+    /// <summary>Keyboard and gamepad focus over this scene's buttons.</summary>
+    public UiFocus Focus { get; } = new();
 
     internal List<Button> Buttons { get; } = new();
     internal List<ScrollView> ScrollViews { get; } = new();

@@ -183,6 +183,7 @@ public static class GameSceneBuilder
     private static CoinGift BuildScreens(Scene scene, ResourceStore store, _GameController controller, _BulletManager bullets)
     {
         var font = store.Load<Font>(FontPath);
+        scene.GetSystem<UiSystem>().Focus.PromptFont = font;
         var canvas = UiBuild.Canvas(scene, "Canvas");
         controller.canvasGroups[(int)_TypeCanvasGroup.UI_Facade] = canvas.Object.AddComponent<CanvasGroup>();
 
@@ -217,6 +218,7 @@ public static class GameSceneBuilder
         manager.templates[(int)_TypeCanvasGroup.UI_Continue] = PopupTemplates.Continue(art);
         manager.templates[(int)_TypeCanvasGroup.UI_GameOver] = PopupTemplates.GameOver(art);
         manager.templates[(int)_TypeCanvasGroup.UI_CompleteLevel] = PopupTemplates.CompleteLevel(art);
+        manager.templates[(int)_TypeCanvasGroup.UI_Pause] = PopupTemplates.Pause(art);
         // Above every screen, so a video covers whatever asked for it.
         ads.overlay = PopupTemplates.BuildAdBreak(scene, art);
         return manager;

@@ -1,3 +1,4 @@
+using Tumblepaw.Engine.UI;
 using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Injection;
@@ -168,6 +169,8 @@ public partial class _Bird : Component, IContactReceiver, ITriggerReceiver
         _state = next;
         next.Enter();
         _stateBird = state;
+        // In play the finger keys are the finger: nothing on screen takes them.
+        Scene.GetSystem<UiSystem>().Focus.Enabled = state != _StateBird.Play;
     }
 
     public void SwapThemeCat(_ThemeCat theme)

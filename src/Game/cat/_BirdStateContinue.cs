@@ -62,7 +62,7 @@ public sealed class _BirdStateContinue : _BirdStateClass
         glow.Object.SetActive(false);
         yield return Wait.Seconds(1f);
 
-        FrameStreams.EveryFrame(_bird.Scene).Where(_ => _bird.Scene.Input.PointerPressed).Subscribe(_ =>
+        FrameStreams.EveryFrame(_bird.Scene).Where(_ => _bird.Scene.Input.FingerPressed).Subscribe(_ =>
         {
             _bird.ChangeState(_StateBird.Play);
             dispose.Clear();

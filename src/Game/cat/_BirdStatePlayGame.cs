@@ -5,6 +5,7 @@ using Tumblepaw.Engine.Injection;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Streams;
 using Tumblepaw.Game.Boxes;
+using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
@@ -24,6 +25,7 @@ public sealed class _BirdStatePlayGame : _BirdStateClass
     private readonly _BulletManager _bullsetManager;
     private readonly _Bird _bird;
     private readonly _CameraController _cam;
+    private readonly _GameController _gameController;
     private readonly SubscriptionGroup dispose = new();
     private readonly PhysicsWorld _physics;
     private float timeCountHoldClick;
@@ -31,8 +33,10 @@ public sealed class _BirdStatePlayGame : _BirdStateClass
     private bool isOtherTag;
     private byte speed;
 
-    public _BirdStatePlayGame(Settings settings, _BoxFacade.Factory boxFactory, _BulletManager bulletManager, _Bird bird, _CameraController cam)
+    public _BirdStatePlayGame(Settings settings, _BoxFacade.Factory boxFactory, _BulletManager bulletManager, _Bird bird, _CameraController cam,
+        _GameController gameController)
     {
+        _gameController = gameController;
         _settings = settings;
         _boxFactory = boxFactory;
         _bullsetManager = bulletManager;
@@ -49,6 +53,10 @@ public sealed class _BirdStatePlayGame : _BirdStateClass
         speed = _bird.SpeedCat(_settings.speed);
         var scene = _bird.Scene;
         FrameStreams.EveryFrame(scene).Where(_ => CanDropBox()).Subscribe(_ => DropBox()).AddTo(dispose);
+        // P, Start, Escape or a lost window pause the run (Escape pauses only here: on popups it keeps its meaning).
+        FrameStreams.EveryFrame(scene)
+            .Where(_ => _bird.stateBird == _StateBird.Play && ((scene.Input.Menu & MenuKeys.Pause) != 0 || scene.Input.BackPressed))
+            .Subscribe(_ => _gameController.ShowPause()).AddTo(dispose);
         FrameStreams.EveryNFrames(5, scene).Subscribe(_ => CheckPerfect()).AddTo(dispose);
         FrameStreams.EveryNFrames(90, scene).Subscribe(_ =>
         {
@@ -73,7 +81,7 @@ public sealed class _BirdStatePlayGame : _BirdStateClass
 
     private bool CanDropBox()
     {
-        if (!_bird.Scene.Input.PointerHeld) return false;
+        if (!_bird.Scene.Input.FingerHeld) return false;
         if (timeCountHoldClick * 1000f < _settings.timeSpawnBox) return false;
         if (_bird.stateBird != _StateBird.Play) return false;
         if (!(_bird.pos.Y < _settings.posYMax)) return false;

@@ -1,3 +1,5 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.UI;
 using System.Numerics;
 using System.Reactive.Linq;
 using Tumblepaw.Engine.Injection;
@@ -37,10 +39,20 @@ public sealed class _BirdStateStartPlayGame : _BirdStateClass
         body.FreezeRotation = true;
         var scene = _bird.Scene;
         FrameStreams.EveryFrame(scene)
-            .Where(_ => _bird.stateBird == _StateBird.StartPlayGame && scene.Input.PointerReleased && !_bird.isAnyPopupshow && isGround)
+            .Where(_ => _bird.stateBird == _StateBird.StartPlayGame && Starts(scene) && !_bird.isAnyPopupshow && isGround)
             .Subscribe(_ => StartRun())
             .AddTo(disposables);
         _gameController.DisableTutorial(true);
+    }
+
+    // A tap, or a finger key or Enter that no focused button took: a key that pressed a button starts nothing.
+    private static bool Starts(Scene scene)
+    {
+        var input = scene.Input;
+        if (input.PointerReleased) return true;
+        var focus = scene.GetSystem<UiSystem>().Focus;
+        if (focus.KeyTaken || focus.Focused != null) return false;
+        return input.KeyReleased || ((input.Menu & MenuKeys.Confirm) != 0 && (focus.Used & MenuKeys.Confirm) == 0);
     }
 
     public override void OnContact(in Contact collision)

@@ -22,7 +22,7 @@ public partial class _GameController
     /// <summary>The order in which an open popup takes input after another closed; the first open one wins.</summary>
     public static readonly _TypeCanvasGroup[] PopupPriority =
     [
-        _TypeCanvasGroup.UI_RewardHighScore, _TypeCanvasGroup.UI_MiniGame, _TypeCanvasGroup.UI_CompleteLevel,
+        _TypeCanvasGroup.UI_Pause, _TypeCanvasGroup.UI_RewardHighScore, _TypeCanvasGroup.UI_MiniGame, _TypeCanvasGroup.UI_CompleteLevel,
         _TypeCanvasGroup.UI_Continue, _TypeCanvasGroup.UI_GameOver, _TypeCanvasGroup.UI_ThemesCat,
         _TypeCanvasGroup.UI_ThemesPlatform, _TypeCanvasGroup.UI_GetThemeCatByMedal, _TypeCanvasGroup.UI_Rate,
     ];
@@ -102,6 +102,31 @@ public partial class _GameController
         HidePopupButton?.Invoke();
         popup.SetActive(true);
         HidePopupWhenPressBack();
+    }
+
+    /// <summary>Opens the pause menu over a run in play (a menu popup: it closes the one open before it).</summary>
+    public void ShowPause()
+    {
+        var popup = _uiManager.in_UI_Pause;
+        if (popup == null || popup.ActiveSelf) return;
+        _bird.isAnyPopupshow = true;
+        HidePopupButton?.Invoke();
+        popup.SetActive(true);
+        HidePopupWhenPressBack();
+    }
+
+    /// <summary>What a game over's TRY AGAIN does: the level from its start; counted as a restart when asked.</summary>
+    public void RestartLevel(bool countAsRestart)
+    {
+        _DataGame.scoreCurrent = 0;
+        _cam.PauseAudioEffect();
+        if (countAsRestart)
+        {
+            var analytics = adsManager?.eventAnalytics;
+            analytics?.LogEventLoseLevel(_StateLoseGame.restart);
+            analytics?.LogEventRestartLevel();
+        }
+        DisableShowGameUI();
     }
 
     public void HidePopupWhenPressBack()

@@ -30,6 +30,12 @@ public static class PopupButtons
     public const string Update = "update";
     public const string Close = "close";
     public const string Confirm = "confirm";
+    public const string Resume = "resume";
+    public const string Restart = "restart";
+    public const string Settings = "settings";
+    public const string StartScreen = "start screen";
+    public const string Sound = "sound";
+    public const string Vibration = "vibration";
 
     /// <summary>The rating dialog's star button for <paramref name="count"/> stars, 1 to 5.</summary>
     public static string Star(int count) => "star " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -47,6 +53,7 @@ public static class PopupButtons
     public const string PlatformShop = "platform shop";
     public const string MiniGame = "mini-game";
     public const string ScoreReward = "score reward";
+    public const string Pause = "pause";
 
     /// <summary>The buy-a-skin overlay on the start screen; its buttons are the menu's.</summary>
     public const string BuyASkin = "buy a skin";
@@ -67,11 +74,10 @@ public static class PopupButtons
         if (top.GetComponent<_BasePopup>() is { isLocked: true } or { isClosing: true }) return result;
         var buttons = new List<Button>();
         top.GetComponentsInChildren(buttons);
-        var ui = scene.GetSystem<UiSystem>();
         foreach (var b in buttons)
         {
             if (!b.IsInteractableInHierarchy || b.GetComponent<RectTransform>() is not { } rt) continue;
-            result.Add(new PopupButton(b.Object.Name, ui.CanvasToView(rt.CanvasPosition), b));
+            result.Add(new PopupButton(b.Object.Name, UiSystem.CanvasToPointer(rt.CanvasPosition), b));
         }
         return result;
     }
@@ -140,6 +146,7 @@ public static class PopupButtons
         _TypeCanvasGroup.UI_ThemesPlatform => PlatformShop,
         _TypeCanvasGroup.UI_MiniGame => MiniGame,
         _TypeCanvasGroup.UI_RewardHighScore => ScoreReward,
+        _TypeCanvasGroup.UI_Pause => Pause,
         _ => type.ToString(),
     };
 }

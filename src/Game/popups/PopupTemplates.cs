@@ -66,6 +66,7 @@ public static partial class PopupTemplates
         var video = CentredButton(body, PopupButtons.ContinueWithVideo, BodyWidth / 2, 700, 560, 180, art.BtnVideo);
         Text(video.Object, "Text", textContinueVideo, 76, Color.White, art.Font, new RectF(90, 0, 470, 180));
         popup.btnScale = video;
+        video.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
 
         var coins = CentredButton(body, PopupButtons.Coins300, BodyWidth / 2, 470, 560, 180, art.BtnCanClick);
         Picture(coins.Object, "Coin", new RectF(70, 40, 100, 100), art.IconCoin);
@@ -76,6 +77,7 @@ public static partial class PopupTemplates
         popup.spCantClick = art.BtnCantClick;
 
         var (noThanks, label) = TextButton(body, PopupButtons.NoThanks, BodyWidth / 2, 220, 560, 120, "NO, THANKS!", art.Font);
+        noThanks.FocusRole = FocusRole.Decline;
         popup.btnNoThanks = noThanks;
         popup.textNothanks = label;
     });
@@ -94,6 +96,7 @@ public static partial class PopupTemplates
         var leave = CentredButton(body, PopupButtons.Leave, BodyWidth / 2, 230, 560, 180, art.BtnBlue);
         Text(leave.Object, "Text", textTryAgain, 72, Color.White, art.Font, new RectF(0, 0, 560, 180));
         popup.btnLeave = leave;
+        leave.FocusRole = FocusRole.Main;
     });
 
     // The level-complete popup's picture row, high enough to leave the coins row its place above the video button.
@@ -135,8 +138,10 @@ public static partial class PopupTemplates
         popup.btnVideo = video;
         popup.isButtonScale = true;
         popup.btnScale = video;
+        video.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
 
         var (leave, label) = TextButton(body, PopupButtons.Leave, BodyWidth / 2, 200, 600, 130, "NEXT LEVEL", art.Font);
+        leave.FocusRole = FocusRole.Decline; // it passes up the doubled reward
         popup.btnLeave = leave;
         popup.btnNoThanks = label;
 
@@ -174,8 +179,44 @@ public static partial class PopupTemplates
         var close = CentredButton(canvas.GetComponent<RectTransform>()!, PopupButtons.CloseAd, Canvas.ReferenceWidth - 200, 1760, 300, 130, art.BtnBlue);
         Text(close.Object, "Text", AdBreakOverlay.textClose, 60, Color.White, art.Font, new RectF(0, 0, 300, 130));
         overlay.btnClose = close;
+        close.FocusRole = FocusRole.Decline; // before the countdown ends it gives up the reward
         return overlay;
     }
+
+    /// <summary>The pause menu: four actions in a column, the settings' two toggles shown under SETTINGS on demand.</summary>
+    public static Template Pause(Art art) => new("UI_Pause", root =>
+    {
+        var (popupObject, body) = Shell(root, "PauseUI", art, _PauseUI.textTitle);
+        var popup = popupObject.AddComponent<_PauseUI>();
+        Bind(popup, popupObject, body);
+        Button Action(string name, string text, float cy, Sprite sprite)
+        {
+            var b = CentredButton(body, name, BodyWidth / 2, cy, 600, 150, sprite);
+            Text(b.Object, "Text", text, 64, Color.White, art.Font, new RectF(0, 0, 600, 150));
+            return b;
+        }
+        popup.btnResume = Action(PopupButtons.Resume, _PauseUI.textResume, 900, art.BtnCanClick);
+        popup.btnResume.FocusRole = FocusRole.Main;
+        // Escape, Backspace, B, P and Start all resume: the menu runs while the game is frozen, so its keys are its buttons'.
+        popup.btnResume.IsBackAction = true;
+        popup.btnResume.Shortcut = MenuKeys.Pause;
+        popup.btnRestart = Action(PopupButtons.Restart, _PauseUI.textRestart, 720, art.BtnBlue);
+        popup.btnRestart.FocusRole = FocusRole.Decline;
+        popup.btnSettings = Action(PopupButtons.Settings, _PauseUI.textSettings, 540, art.BtnBlue);
+        popup.btnStartScreen = Action(PopupButtons.StartScreen, _PauseUI.textStartScreen, 360, art.BtnBlue);
+        popup.btnStartScreen.FocusRole = FocusRole.Decline;
+
+        var row = UiBuild.Element(body.Object, "Settings Row", new RectF(0, 90, BodyWidth, 150)).Object;
+        popup.settingsRow = row;
+        var rowRect = row.GetComponent<RectTransform>()!;
+        var (sound, soundText) = TextButton(rowRect, PopupButtons.Sound, 230, 75, 420, 130, "SOUND: ON", art.Font);
+        var (vibra, vibraText) = TextButton(rowRect, PopupButtons.Vibration, 670, 75, 420, 130, "VIBRATION: ON", art.Font);
+        soundText.FontSize = vibraText.FontSize = 48;
+        popup.btnSound = sound;
+        popup.btnVibra = vibra;
+        popup.textSound = soundText;
+        popup.textVibra = vibraText;
+    });
 
     // ---- shapes ----------------------------------------------------------------------------
 

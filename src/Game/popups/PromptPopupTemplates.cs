@@ -54,8 +54,10 @@ public static partial class PopupTemplates
         popup.btnSubmit = submit;
         popup.isButtonScale = true;
         popup.btnScale = submit;
+        submit.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
 
         var (noThanks, _) = TextButton(body, PopupButtons.NoThanks, BodyWidth / 2, 150, 560, 120, "NO, THANKS!", art.Font);
+        noThanks.FocusRole = FocusRole.Decline;
         popup.btnNoThanks = noThanks;
     });
 
@@ -74,8 +76,10 @@ public static partial class PopupTemplates
         popup.btnNext = next;
         popup.isButtonScale = true;
         popup.btnScale = next;
+        next.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
 
         var close = CentredButton(body, PopupButtons.Close, BodyWidth - 40, BodyHeight - 30, 130, 130, prompt.IconClose);
+        close.FocusRole = FocusRole.Decline;
         popup.btnClose = close;
     });
 
@@ -94,6 +98,7 @@ public static partial class PopupTemplates
         popup.btnSellect = ok;
         popup.isButtonScale = true;
         popup.btnScale = ok;
+        ok.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
     });
 
     /// <summary>The start screen's chest with its notice badge, under <paramref name="parent"/>.</summary>

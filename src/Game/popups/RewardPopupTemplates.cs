@@ -82,8 +82,10 @@ public static class RewardPopupTemplates
         popup.groupVideo = video.Object.AddComponent<CanvasGroup>();
         popup.isButtonScale = true;
         popup.btnScale = video;
+        video.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
 
         var (noThanks, label) = TextButton(body, PopupButtons.NoThanks, 665, 130, 400, 130, textNoThanks, font);
+        noThanks.FocusRole = FocusRole.Decline;
         label.FontSize = 50;
         popup.groupNoThanks = noThanks.Object.AddComponent<CanvasGroup>();
         popup.btnNoThanksButton = noThanks;
@@ -108,8 +110,10 @@ public static class RewardPopupTemplates
         Text(video.Object, "Text", textX2, 68, Color.White, font, new RectF(130, 0, 470, 180));
         popup.isButtonScale = true;
         popup.btnScale = video;
+        video.FocusRole = FocusRole.Main; // the pulsing action is where focus starts
 
         var (close, _) = TextButton(body, PopupButtons.NoThanks, BodyWidth / 2, 170, 600, 130, textNoThanks, font);
+        close.FocusRole = FocusRole.Decline;
         popup.btnClose = close;
     });
 }

@@ -118,6 +118,23 @@ public abstract class _BasePopup : Component
         else this.StartRoutine(CloseAfter(duration));
     }
 
+    /// <summary>Ends the close that started at once, without its animation (for a popup that also opens at once).</summary>
+    protected void FinishClosing()
+    {
+        if (!_closing) return;
+        if (content != null)
+        {
+            content.Transform.KillTweens();
+            content.Transform.LocalScale = Vector3.Zero;
+        }
+        if (panel != null)
+        {
+            Tween.KillTweensOf(panel);
+            SetPanelAlpha(0);
+        }
+        Closed();
+    }
+
     private IEnumerator CloseAfter(float seconds)
     {
         yield return Wait.Seconds(seconds);

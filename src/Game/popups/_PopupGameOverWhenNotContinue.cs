@@ -31,16 +31,6 @@ public sealed class _PopupGameOverWhenNotContinue : _BasePopup
     {
         if (!TryLock()) return;
         base.SetDisEnable();
-        RestartLevel();
-    }
-
-    private void RestartLevel()
-    {
-        _DataGame.scoreCurrent = 0;
-        _cam.PauseAudioEffect();
-        var analytics = _gameController.adsManager?.eventAnalytics;
-        analytics?.LogEventLoseLevel(_StateLoseGame.restart);
-        analytics?.LogEventRestartLevel();
-        _gameController.DisableShowGameUI();
+        _gameController.RestartLevel(countAsRestart: true);
     }
 }

@@ -61,7 +61,7 @@ public partial class _CameraController : Component
     public float width;
 
     /// <summary>Picks the level-start backdrop; seeded, so a replayed run shows the same pictures.</summary>
-    private DeterministicRandom _random = new(0x7A11u);
+    private DeterministicRandom _random = new(DrawSeeds.Fixed.Backdrop);
     private Action? _resetRotation;
     private bool _soundTableFilled;
 
@@ -72,6 +72,7 @@ public partial class _CameraController : Component
 
     protected override void OnCreated()
     {
+        _random = new(DrawSeeds.Of(Scene).Backdrop);
         myTrf = Transform;
         camZ = Transform.Position.Z;
         _sound = _DataGame.sound;

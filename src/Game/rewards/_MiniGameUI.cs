@@ -44,12 +44,13 @@ public sealed class _MiniGameUI : _BasePopup
     public float _duration = 0.1f;
 
     /// <summary>Lives as long as the popup, which the scene makes once.</summary>
-    public readonly _RandomValueCoinInMiniGame randomValueCoin = new();
+    public _RandomValueCoinInMiniGame randomValueCoin = new();
 
     private Action? _onOpenVideo, _onRewardVideo;
 
     protected override void OnCreated()
     {
+        randomValueCoin = new(DrawSeeds.Of(Scene).MiniGame);
         GetRandomValueCoinHandler = GetRandomValueCoin;
         _onOpenVideo = OpenVideo;
         _onRewardVideo = RewardVideo;

@@ -1,3 +1,4 @@
+using Tumblepaw.Game.Flow.Shared;
 using Tumblepaw.Engine.Rendering;
 
 namespace Tumblepaw.Game.Rewards;
@@ -9,7 +10,7 @@ namespace Tumblepaw.Game.Rewards;
 public sealed class _RandomValueCoinInMiniGame
 {
     public const int countCoin = 6;
-    public const uint DefaultSeed = 0xCA6E5u;
+    public static readonly uint DefaultSeed = DrawSeeds.Fixed.MiniGame;
 
     public readonly ushort[,] matrixValueCoin =
     {

@@ -163,7 +163,7 @@ public static class ShopTemplates
         var unlock = Centred(body.Object, ShopButtons.Unlock, 280, 140, 370, 160);
         var unlockImage = unlock.AddComponent<Image>();
         unlockImage.Sprite = art.BtnCanClick;
-        unlock.AddComponent<Button>();
+        unlock.AddComponent<Button>().FocusRole = FocusRole.Main;
         Picture(unlock, "Coin", new RectF(40, 35, 90, 90), art.IconCoin);
         shop.textCoinUnlock = UiBuild.Label(unlock, "Price", new RectF(120, 0, 230, 160), "0", 70, Color.White, art.Font);
         var notice = Picture(unlock, "Notice", new RectF(310, 110, 70, 70), art.Notice);
@@ -179,6 +179,7 @@ public static class ShopTemplates
         var close = Centred(body.Object, ShopButtons.Close, BodyWidth - 40, BodyHeight - 20, 130, 130);
         close.AddComponent<Image>().Sprite = art.IconClose;
         shop.btnClose = close.AddComponent<Button>();
+        shop.btnClose.FocusRole = FocusRole.Decline;
 
         shop.contentGroup = body.Object.AddComponent<CanvasGroup>();
         BuildGot(shop, body, art);

@@ -48,7 +48,7 @@ public abstract class _PopupThemeController : _BasePopup
     public Label? textGotTitle, textGotName;
 
     /// <summary>The unlock roll; seeded, so a replayed run unlocks the same themes.</summary>
-    public DeterministicRandom random = new(0x5C0FFEEu);
+    public DeterministicRandom random = new(DrawSeeds.Fixed.Shop);
 
     protected byte lengthTheme;
     protected SceneObject?[] iconTheme = [];
@@ -69,6 +69,7 @@ public abstract class _PopupThemeController : _BasePopup
 
     protected override void OnCreated()
     {
+        random = new(DrawSeeds.Of(Scene).Shop);
         lengthTheme = isPopupThemeCat ? _CheckCodition.countThemeCat : _CheckCodition.countThemePlatform;
         spriteCache = _Singleton<_SpriteCachePutOnTheScene>.Instance;
         if (btnUnlock != null)

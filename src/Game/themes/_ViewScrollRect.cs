@@ -83,11 +83,13 @@ public sealed class _ViewScrollRect : Component
 
     protected override void OnFrame()
     {
-        // The arrow keys turn the page while the grid takes input (not under another popup).
+        // The arrow keys turn the page while the grid takes input (not under another popup), unless they moved
+        // focus: only an arrow with no button further that way turns it.
         if (!scrollView.IsInteractableInHierarchy) return;
         var input = Scene.Input;
-        if (input.LeftPressed) OnClickLeftOrRight(true);
-        else if (input.RightPressed) OnClickLeftOrRight(false);
+        var used = Scene.GetSystem<UiSystem>().Focus.Used;
+        if (input.LeftPressed && (used & MenuKeys.Left) == 0) OnClickLeftOrRight(true);
+        else if (input.RightPressed && (used & MenuKeys.Right) == 0) OnClickLeftOrRight(false);
     }
 
     /// <summary>The scroll view's report of its normalised position.</summary>

@@ -70,7 +70,7 @@ public class NotificationsTests
         int mainThread = Environment.CurrentManagedThreadId;
         int? seenOn = null;
         ((LocalPushInbox)n.push!).MessageReceived += _ => seenOn = Environment.CurrentManagedThreadId;
-        File.WriteAllText(Path.Combine(inbox, "001.json"), "{\"from\": \"news\\nFAKE: granted\", \"title\": \"Hi\", \"body\": \"Come back\"}");
+        InboxFiles.Drop(Path.Combine(inbox, "001.json"), "{\"from\": \"news\\nFAKE: granted\", \"title\": \"Hi\", \"body\": \"Come back\"}");
         Assert.True(Logged(platform, _Notifications.logMessage + "news\\u000aFAKE: granted"));
         Assert.NotEqual(mainThread, seenOn);
         Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(inbox, "read", "001.json")), TimeSpan.FromSeconds(10)));
@@ -88,7 +88,7 @@ public class NotificationsTests
         var (scene, _, _) = Start(platform);
         var inbox = Path.Combine(platform.Paths.DataDir, LocalPushInbox.folderName);
         Assert.True(Logged(platform, _Notifications.logToken));
-        File.WriteAllText(Path.Combine(inbox, "bad.json"), content);
+        InboxFiles.Drop(Path.Combine(inbox, "bad.json"), content);
         Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(inbox, "rejected", "bad.json")), TimeSpan.FromSeconds(10)));
         Assert.Equal(content, File.ReadAllText(Path.Combine(inbox, "rejected", "bad.json")));
         Assert.Contains(platform.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"bad.json\"") && e.Message.Contains(problem));

@@ -47,7 +47,7 @@ public class ServiceFileSafetyTests : IDisposable
     private static async Task ReadInbox(LocalPushInbox inbox) =>
         await Task.Run(inbox.ReadInbox, TestContext.Current.CancellationToken).WaitAsync(Patience, TestContext.Current.CancellationToken);
 
-    private void Message(string name, string from) => File.WriteAllText(Path.Combine(Inbox, name), $"{{\"from\": \"{from}\"}}");
+    private void Message(string name, string from) => InboxFiles.Drop(Path.Combine(Inbox, name), $"{{\"from\": \"{from}\"}}");
 
     [Theory]
     [InlineData("fifo")]
@@ -181,7 +181,7 @@ public class ServiceFileSafetyTests : IDisposable
         SkipUnlessLinux();
         var inbox = NewInbox();
         File.CreateSymbolicLink(Path.Combine(Inbox, "rejected"), _outside.Path);
-        File.WriteAllText(Path.Combine(Inbox, "bad.json"), "not json");
+        InboxFiles.Drop(Path.Combine(Inbox, "bad.json"), "not json");
 
         await ReadInbox(inbox);
         await ReadInbox(inbox);

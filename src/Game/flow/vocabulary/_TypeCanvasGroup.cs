@@ -16,4 +16,5 @@ public enum _TypeCanvasGroup : byte
     UI_Booster = 10, // reserved: keeps the numbers after it
     UI_GetThemeCatByMedal = 11,
     UI_RewardHighScore = 12,
+    UI_Pause = 13,
 }
