@@ -7,15 +7,16 @@ namespace Tumblepaw.Engine.Raylib;
 /// Reads the devices once per display frame: the left mouse button or the first touch as the pointer;
 /// Space, the up arrow or a gamepad's A as the finger keys; Escape, Backspace or a gamepad's B as the back key;
 /// the arrows, Tab, Shift+Tab, Enter and P, and the pad's D-pad and Start, as menu keys.
-/// Raylib tells a press only when the button is still down at the next poll, so the edges of every poll are
-/// caught (<see cref="CatchEdges"/>) and a press let go before the next one still counts.
+/// Raylib tells a press only when the button is still down at the next poll, so the edges of every poll (mouse,
+/// keys and pad buttons) are caught (<see cref="CatchEdges"/>) and a press let go before the next one still counts.
 /// </summary>
 internal sealed class RaylibPointerInput
 {
     public readonly PointerLatch Latch = new();
 
     private bool _mousePressed, _holdKeyPressed, _backPressed, _anyKey;
-    private MenuKeys _keyMenu;
+    private bool _padAPressed, _padBPressed;
+    private MenuKeys _keyMenu, _padMenu;
 
     /// <summary>
     /// Takes the edges the last poll saw; call after every poll of the devices and before the next one.
@@ -24,6 +25,7 @@ internal sealed class RaylibPointerInput
     public void CatchEdges()
     {
         if (RL.IsMouseButtonPressed(MouseButton.Left)) _mousePressed = true;
+        CatchPadEdges();
         bool shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
         for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
         {
@@ -44,6 +46,22 @@ internal sealed class RaylibPointerInput
         }
     }
 
+    // The pad's buttons are edges of the poll too: a press let go before the next frame still counts.
+    private void CatchPadEdges()
+    {
+        for (int pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            _padAPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown);
+            _padBPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceUp)) _padMenu |= MenuKeys.Up;
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceDown)) _padMenu |= MenuKeys.Down;
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceLeft)) _padMenu |= MenuKeys.Left;
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceRight)) _padMenu |= MenuKeys.Right;
+            if (RL.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight)) _padMenu |= MenuKeys.Pause;
+        }
+    }
+
     private readonly LostWindowWatch _lost = new();
 
     /// <summary>The window lost focus or was minimised in the last sample: a pause is on its way to the game.</summary>
@@ -56,20 +74,9 @@ internal sealed class RaylibPointerInput
         LostWindow = _lost.Sample(RL.IsWindowFocused(), minimised);
         if (LostWindow) _keyMenu |= MenuKeys.Pause;
         bool touch = RL.GetTouchPointCount() > 0;
-        bool padADown = false, padAPressed = false, padBPressed = false;
-        var padMenu = MenuKeys.None;
+        bool padADown = false;
         for (int pad = 0; pad < MaxGamepads; pad++)
-        {
-            if (!RL.IsGamepadAvailable(pad)) continue;
-            padADown |= RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
-            padAPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown);
-            padBPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
-            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceUp)) padMenu |= MenuKeys.Up;
-            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceDown)) padMenu |= MenuKeys.Down;
-            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceLeft)) padMenu |= MenuKeys.Left;
-            if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceRight)) padMenu |= MenuKeys.Right;
-            if (RL.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight)) padMenu |= MenuKeys.Pause;
-        }
+            if (RL.IsGamepadAvailable(pad)) padADown |= RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
         var sample = new DeviceSample(
             MouseDown: RL.IsMouseButtonDown(MouseButton.Left),
             MousePressed: _mousePressed,
@@ -78,13 +85,13 @@ internal sealed class RaylibPointerInput
             HoldKeyPressed: _holdKeyPressed,
             BackKeyPressed: _backPressed,
             PadADown: padADown,
-            PadAPressed: padAPressed,
-            PadBPressed: padBPressed,
+            PadAPressed: _padAPressed,
+            PadBPressed: _padBPressed,
             KeyMenu: _keyMenu,
-            PadMenu: padMenu,
+            PadMenu: _padMenu,
             AnyKeyPressed: _anyKey);
-        _mousePressed = _holdKeyPressed = _backPressed = _anyKey = false;
-        _keyMenu = MenuKeys.None;
+        _mousePressed = _holdKeyPressed = _backPressed = _anyKey = _padAPressed = _padBPressed = false;
+        _keyMenu = _padMenu = MenuKeys.None;
         var window = touch ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         // Positions are kept in the pixels of a full-size view, whatever size the window shows it at.
         var position = Letterbox.WindowToView(window, viewInWindow, ReferenceWidth, ReferenceHeight);
