@@ -10,6 +10,9 @@ namespace Tumblepaw.Screenshots;
 /// <summary>Every screenshot in docs/screenshots: adding a picture is adding an entry here.</summary>
 public static class Shots
 {
+    private const byte BrightestTheme = 12, DarkestTheme = 10;
+    private const int BrightestBackdrop = 3, DarkestBackdrop = 2;
+
     private static string Recording(string name) => Path.Combine(AppContext.BaseDirectory, "recordings", name);
 
     public static readonly IReadOnlyList<Shot> All =
@@ -36,6 +39,14 @@ public static class Shots
         new("pause", "P in play: the pause menu over the frozen run", () => new ReplaySession(Recording("pause.rec")), At(190)),
         new("gamepad-prompts", "the continue popup after gamepad input: the pad's A beside the focused button",
             () => new ReplaySession(Recording("gamepad-prompts.rec")), At(500)),
+
+        // Text over the world on the brightest backdrop and ground (mint morning, cloud) and the darkest (night, crystal night).
+        new("readable-start", "the start screen's tap prompt on the brightest backdrop and ground",
+            () => new DressedSession(new ShopScript(level: 1, coins: 0, plays: false), BrightestTheme, BrightestBackdrop), At(120)),
+        new("readable-bright", "a continue taken by video on the brightest backdrop and ground: the tap prompt over the cat, the HUD's numbers",
+            () => new DressedSession(new PopupScript(PopupScript.Ending.Video), BrightestTheme, BrightestBackdrop), After(DressedSession.TapToContinueShown, 40)),
+        new("readable-dark", "the same on the darkest backdrop and ground",
+            () => new DressedSession(new PopupScript(PopupScript.Ending.Video), DarkestTheme, DarkestBackdrop), After(DressedSession.TapToContinueShown, 40)),
 
         // Effects, level 2 by the autoplayer.
         new("perfect", "level 2: a Perfect label, the lit indicator and the HUD", () => GameSession.Autoplay(2), At(462)),

@@ -25,11 +25,15 @@ public static class HudSceneParts
     public static readonly Color TextRim = Color.FromBytes(59, 42, 74, 230);
     public static readonly Color CoinRim = Color.FromBytes(122, 72, 18, 235);
 
+    /// <summary>The least contrast between a label's fill and its rim, for text drawn over the world: the backdrops run
+    /// from a pale mint sky to a night one, and the grounds from cloud white to crystal violet.</summary>
+    public const float LeastRimContrast = 4.5f;
+
     /// <summary>The shade behind the HUD band: from the top of the screen down past the level bar.</summary>
     public static readonly RectF HudShadeRect = new(0, 1540, Canvas.ReferenceWidth, Canvas.ReferenceHeight - 1540);
     public static readonly Color HudShadeTint = Color.FromBytes(24, 16, 40, 190);
 
-    private static void Outline(Label label, Color rim, float width)
+    internal static void Outline(Label label, Color rim, float width)
     {
         label.OutlineColor = rim;
         label.OutlineWidth = width;
@@ -134,6 +138,7 @@ public static class HudSceneParts
             text.HorizontalAlign = HorizontalAlign.Center;
             text.VerticalAlign = VerticalAlign.Middle;
             text.WordWrap = false;
+            Outline(text, CoinRim, 5);
             o.AddComponent<_PlusScore>();
         });
         return hud;
@@ -233,7 +238,8 @@ public static class HudSceneParts
         return text;
     }
 
-    // Both tap prompts sit in the same place in the same type.
+    // Both tap prompts sit in the same place in the same type; white alone is lost on the pale skies and the cat, so a
+    // rim as thick as the score's keeps them readable.
     private static Label TapPrompt(SceneObject parent, string name, string words, Font font)
     {
         var o = parent.Scene.CreateObject(name, parent);
@@ -244,6 +250,7 @@ public static class HudSceneParts
         text.FontSize = 72;
         text.HorizontalAlign = HorizontalAlign.Center;
         text.VerticalAlign = VerticalAlign.Middle;
+        Outline(text, TextRim, 7);
         return text;
     }
 

@@ -25,6 +25,8 @@ public sealed class SaveNotice : Component
     {
         var label = UiBuild.Label(canvas, "Save Notice", new RectF(40, 40, Canvas.ReferenceWidth - 80, 220), "", 44,
             Color.FromBytes(255, 240, 230), font);
+        // It sits low, over the ground of whichever theme is worn.
+        HudSceneParts.Outline(label, HudSceneParts.TextRim, 4);
         label.Enabled = false;
         return label.Object.AddComponent<SaveNotice>();
     }

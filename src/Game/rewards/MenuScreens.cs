@@ -96,7 +96,8 @@ public static class MenuScreens
         // The pictures the panel carries; a first play loads them again from the resources.
         _Tutorial.LoadPictures(slots, store, o.Scene.Services.TryGet<Tumblepaw.Engine.Platform.ILog>());
         tutorial.images = slots;
-        Hand(o, 900, 440, art);
+        // At the right edge, clear of the tap prompts' words, which it would otherwise cover while it bobs.
+        Hand(o, 1000, 440, art);
     });
 
     /// <summary>The buy-a-skin overlay: a dimmer that lets taps through and the hand on the cat shop's button.</summary>
