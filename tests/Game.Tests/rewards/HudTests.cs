@@ -160,6 +160,63 @@ public class HudTests
 
     private static float Luminance(Engine.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
+    // Every label drawn straight over the sky and ground, reached as the game builds it.
+    private static readonly Dictionary<string, Func<GameRun, Label>> OverTheWorld = new()
+    {
+        ["score"] = run => Distance(run).textScore!,
+        ["level badge, current"] = run => Distance(run).mapCurrent!,
+        ["level badge, next"] = run => Distance(run).mapNext!,
+        ["coin count"] = run => Coins(run).textCoin!,
+        ["medals"] = run => Coins(run).textMedalCurrent!,
+        ["medal slash"] = run => run.Scene.FindObject("MedalSlash")!.GetComponent<Label>()!,
+        ["medal target"] = run => Coins(run).textMedalTarget!,
+        ["TAP TO PLAY"] = run => run.Scene.FindObject("TapToPlay")!.GetComponent<Label>()!,
+        ["TAP TO CONTINUE"] = run => run.Scene.FindComponent<_TextTapToPlay>(includeHidden: true)!.text!,
+        ["rising +N"] = run =>
+        {
+            var perfect = run.Scene.FindComponent<Presentation._PerfectController>(includeHidden: true)!;
+            perfect.DisplayTextPlusScore();
+            return perfect.plusScoreClone[0].GetComponent<Label>()!;
+        },
+        ["gift caption"] = run => GiftLabels(run).Single(l => l.Object.Name == "Caption"),
+        ["gift amount"] = run => run.Scene.FindComponent<CoinGift>(includeHidden: true)!.textAmount!,
+        ["save notice"] = run => run.Scene.FindComponent<SaveNotice>(includeHidden: true)!.GetComponent<Label>()!,
+    };
+
+    private static List<Label> GiftLabels(GameRun run)
+    {
+        var labels = new List<Label>();
+        run.Scene.FindComponent<CoinGift>(includeHidden: true)!.banner!.Object.GetComponentsInChildren(labels, includeHidden: true);
+        return labels;
+    }
+
+    public static TheoryData<string> LabelsOverTheWorld() => new(OverTheWorld.Keys);
+
+    [Theory]
+    [MemberData(nameof(LabelsOverTheWorld))]
+    public void Text_over_the_world_has_a_nearly_opaque_rim_of_enough_contrast_with_its_fill_on_every_backdrop(string name)
+    {
+        using var run = Run();
+        run.StartRun();
+        var label = OverTheWorld[name](run);
+
+        // The backdrops run from a pale sky to a night one, so the fill and the rim must part from each other, not
+        // from the picture: one of the two always stands out from whatever is behind.
+        Assert.True(label.OutlineColor.A >= 0.85f, $"{name}'s rim is nearly opaque ({label.OutlineColor.A})");
+        Assert.True(label.OutlineWidth >= label.FontSize / 20, $"{name}'s rim is {label.OutlineWidth} wide at size {label.FontSize}");
+        float ratio = ContrastRatio(label.Color, label.OutlineColor);
+        Assert.True(ratio >= HudSceneParts.LeastRimContrast, $"{name}: fill and rim contrast {ratio:0.00}:1");
+    }
+
+    // Relative luminance of the decoded sRGB channels, and the ratio of the lighter to the darker, each plus 0.05.
+    private static float ContrastRatio(Engine.Color a, Engine.Color b)
+    {
+        static float Channel(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Relative(Engine.Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Relative(a), lb = Relative(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     [Fact]
     public void Each_booster_pill_shows_what_it_multiplies_beside_its_X5()
     {
