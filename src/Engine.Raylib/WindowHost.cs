@@ -25,6 +25,14 @@ public sealed class WindowHost
     /// <summary>Called after each fixed frame, on the window's thread.</summary>
     public Action<Scene>? AfterStep { get; set; }
 
+    private DisplayChoices? _displayWanted;
+
+    /// <summary>The display choices in force (the options' until <see cref="ChangeDisplay"/> is heard).</summary>
+    public DisplayChoices Display => _options.Display;
+
+    /// <summary>Asks for other display choices; any thread may ask, the window takes them at its next frame.</summary>
+    public void ChangeDisplay(DisplayChoices choices) => Volatile.Write(ref _displayWanted, choices ?? throw new ArgumentNullException(nameof(choices)));
+
     /// <summary>
     /// Opens the window and audio, builds the scene with services that carry the audio backend, and runs
     /// until the window closes (or the requested frames are done). Returns the process exit code.
@@ -128,6 +136,7 @@ public sealed class WindowHost
             ran = true;
             bool fixedFrames = _options.Frames.HasValue;
             var frameLog = _options.FrameLog;
+            var display = _options.Display;
             // Logged runs, fixed-frame ones too, keep real time so the log shows what a player would see.
             bool selfPaced = frameLog != null;
             // Play paces itself too: the wait polls the devices every few milliseconds, so a click or a key
@@ -138,6 +147,7 @@ public sealed class WindowHost
                 if ((WindowFlags(_options) & ConfigFlags.VSyncHint) != 0) RL.SetWindowState(ConfigFlags.VSyncHint);
                 if (!_options.Hidden) RL.ClearWindowState(ConfigFlags.HiddenWindow);
             }
+            ApplyMode(DisplayMode.Windowed, display.Mode);
             RL.SetTargetFPS(0);
             SetIcon();
             // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
@@ -163,7 +173,24 @@ public sealed class WindowHost
             {
                 double frameStart = clock.Elapsed.TotalSeconds;
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+                if (Interlocked.Exchange(ref _displayWanted, null) is { } wanted)
+                {
+                    ApplyMode(display.Mode, wanted.Mode);
+                    if (wanted.VSync != display.VSync && !fixedFrames)
+                    {
+                        if (wanted.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
+                        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+                    }
+                    _options = _options with { Display = wanted };
+                    display = wanted;
+                }
+                if (RL.IsKeyPressed(KeyboardKey.F11))
+                {
+                    var toggled = display.Mode == DisplayMode.Windowed ? DisplayMode.Borderless : DisplayMode.Windowed;
+                    ApplyMode(display.Mode, toggled);
+                    display = display with { Mode = toggled };
+                    _options = _options with { Display = display };
+                }
 
                 int screenW = RL.GetScreenWidth(), screenH = RL.GetScreenHeight();
                 var box = Letterbox.Fit(screenW, screenH);
@@ -223,9 +250,9 @@ public sealed class WindowHost
                 {
                     // The interval is taken from this frame's start, so the first frame has none.
                     frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000);
-                    if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame);
+                    if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame, display.FramePeriod);
                 }
-                if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input);
+                if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input, display.FramePeriod);
 
                 if (lastFrame) break;
             }
@@ -265,19 +292,40 @@ public sealed class WindowHost
     private static ConfigFlags WindowFlags(WindowOptions options)
     {
         var flags = ConfigFlags.ResizableWindow;
-        // Fixed-frame and logged runs pace themselves; the rest follow the display.
-        if (!options.Frames.HasValue && options.FrameLog == null) flags |= ConfigFlags.VSyncHint;
+        // Fixed-frame runs go as fast as they can or pace themselves; the rest sync if the player chose to.
+        if (options.Display.VSync && !options.Frames.HasValue) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         return flags;
     }
 
-    private const double FrameSeconds = 1.0 / 60;
+    // Full screen takes the monitor at its own size: a screen switched to the window's size would be blurred.
+    // Leaving it gives the window back the size it had.
+    private void ApplyMode(DisplayMode from, DisplayMode to)
+    {
+        if (from == to) return;
+        if (from == DisplayMode.FullScreen)
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+        else if (from == DisplayMode.Borderless) RL.ToggleBorderlessWindowed();
+        if (to == DisplayMode.Borderless) RL.ToggleBorderlessWindowed();
+        else if (to == DisplayMode.FullScreen)
+        {
+            (_windowedWidth, _windowedHeight) = (RL.GetScreenWidth(), RL.GetScreenHeight());
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+        }
+    }
+
+    private int _windowedWidth, _windowedHeight;
 
     // Sleeps most of the way and spins the last stretch, as the OS wakes a sleeper late; a frame that
     // overran starts the next at once and the schedule moves on from now, not catching up.
-    private static double WaitForNextFrame(Stopwatch clock, double previous)
+    private static double WaitForNextFrame(Stopwatch clock, double previous, double period)
     {
-        double due = previous + FrameSeconds;
+        double due = previous + period;
         double now = clock.Elapsed.TotalSeconds;
         if (now >= due) return now;
         double sleepMs = (due - now) * 1000 - 2;
@@ -287,11 +335,16 @@ public sealed class WindowHost
     }
 
     // Waits for the next frame's time while polling the devices; a frame that overran starts the next at once.
-    private static double WaitPolling(Stopwatch clock, double previous, RaylibPointerInput input)
+    private static double WaitPolling(Stopwatch clock, double previous, RaylibPointerInput input, double period)
     {
-        double due = previous + FrameSeconds;
+        double due = previous + period;
         double now = clock.Elapsed.TotalSeconds;
-        if (now >= due) return now;
+        if (now >= due)
+        {
+            // Uncapped: still hear the devices once between frames.
+            if (period == 0) input.PollBetweenFrames();
+            return now;
+        }
         while (true)
         {
             input.PollBetweenFrames();
