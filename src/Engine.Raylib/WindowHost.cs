@@ -142,6 +142,10 @@ public sealed class WindowHost
             // Play paces itself too: the wait polls the devices every few milliseconds, so a click or a key
             // let go before the next frame is still seen.
             bool pollingWait = !fixedFrames && !selfPaced;
+            // Fixed-frame runs step once a drawn frame, unless they are logged at another rate than the
+            // steps': then they keep real time as play does, and stop after their steps.
+            bool oneStepPerFrame = fixedFrames && !(selfPaced && display.Interpolates);
+            _recordPoses = display.Interpolates && !oneStepPerFrame;
             if (early)
             {
                 if ((WindowFlags(_options) & ConfigFlags.VSyncHint) != 0) RL.SetWindowState(ConfigFlags.VSyncHint);
@@ -153,6 +157,7 @@ public sealed class WindowHost
             // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
             try { warmUp?.Wait(); } catch (AggregateException) { }
             var passes = scene.GetSystem<DrawPasses>();
+            _world = scene.GetSystem<WorldDrawPass>();
             // A store the build itself put in the services is taken in now.
             if (preloader == null && services!.TryGet<ResourceStore>() is { } built) preloader = new ResourcePreloader(built, graphics, decoder);
             // Fonts go up now; the first frame uploads what it draws that the wait did not, the rest follows.
@@ -183,6 +188,7 @@ public sealed class WindowHost
                     }
                     _options = _options with { Display = wanted };
                     display = wanted;
+                    _recordPoses = display.Interpolates && !oneStepPerFrame;
                 }
                 if (RL.IsKeyPressed(KeyboardKey.F11))
                 {
@@ -204,15 +210,19 @@ public sealed class WindowHost
                 last = now;
 
                 if (shownWatch.Sample(minimised, out bool shown)) _options.ShownChanged?.Invoke(shown);
+                long steppedBefore = FramesStepped;
                 if (firstStepped) firstStepped = false;
-                else if (fixedFrames) Step(scene, input);
+                else if (oneStepPerFrame) Step(scene, input);
                 else
                 {
                     int n = steps.Advance(elapsed, minimised);
                     // The pause of a lost window reaches the game now, before it stops stepping while minimised.
                     if (n == 0 && input.LostWindow) n = 1;
+                    if (fixedFrames) n = (int)Math.Min(n, _options.Frames!.Value - FramesStepped);
                     for (; n > 0; n--) Step(scene, input);
                 }
+                // Above 60 pictures a second the world is drawn between the last two steps; at 60, the latest.
+                _world.Interpolation = _recordPoses ? (float)steps.Fraction : 1f;
                 // Ask for the shots of frames stepped since the last draw; they are taken once the view is drawn.
                 bool shotDue = _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame;
                 audio?.Update();
@@ -249,7 +259,9 @@ public sealed class WindowHost
                 if (frameLog != null)
                 {
                     // The interval is taken from this frame's start, so the first frame has none.
-                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000);
+                    // The first frame's step was run by the build.
+                    int stepsRun = frameLog.Count == 0 ? (int)FramesStepped : (int)(FramesStepped - steppedBefore);
+                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000, stepsRun);
                     if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame, display.FramePeriod);
                 }
                 if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input, display.FramePeriod);
@@ -272,6 +284,8 @@ public sealed class WindowHost
     }
 
     private int _nextShot;
+    private WorldDrawPass? _world;
+    private bool _recordPoses;
     private int _windowOpen;
 
     // A device that is not there plays nothing.
@@ -373,6 +387,7 @@ public sealed class WindowHost
         else input.Latch.FeedNext(scene.Input);
         _options.Recorder?.Capture(frame, scene.Input);
         scene.Step();
+        if (_recordPoses) _world?.RecordStep();
         FramesStepped++;
         if (notify) AfterStep?.Invoke(scene);
     }

@@ -294,6 +294,21 @@ public class AppProcessTests : IDisposable
     }
 
     [Fact]
+    public void At_120_the_frame_log_draws_two_pictures_a_step_and_runs_the_same_steps()
+    {
+        TestDisplay.Require();
+        var file = Path.Combine(_data, "frames-120.txt");
+        var (code, stdout, stderr) = Run("--autoplay", "--frames", "60", "--fps", "120", "--frame-log", file, "--data-dir", _data, "--offline");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var log = Tumblepaw.Engine.Raylib.FrameTimeLog.Load(file);
+        Assert.Equal(60, log.TotalSteps);
+        // Real time at 120 pictures a second: about twice the frames of the steps, 1/120 s apart.
+        Assert.InRange(log.Count, 100, 125);
+        var intervals = Enumerable.Range(1, log.Count - 1).Select(log.IntervalMs).ToArray();
+        Assert.InRange(Tumblepaw.Engine.Raylib.FrameTimeSummary.Of(intervals).MedianMs, 8.0, 12.5);
+    }
+
+    [Fact]
     public void A_machine_without_a_sound_device_gets_one_line_about_it()
     {
         TestDisplay.Require();
