@@ -65,7 +65,7 @@ public sealed class WindowHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         QuietDeviceProbe.InstallLog();
         // An early window is opened hidden, and shown once the plan says it is wanted and how.
-        RL.SetConfigFlags(early ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : WindowFlags(_options));
+        RL.SetConfigFlags(early ? ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow : WindowFlags(_options));
 
         // The scene is built, and its pictures decoded, on workers while the window opens: each of the
         // three takes a good part of the start. Nothing the build does touches the window; the preloader
@@ -198,13 +198,16 @@ public sealed class WindowHost
                     _options = _options with { Display = display };
                 }
 
-                int screenW = RL.GetScreenWidth(), screenH = RL.GetScreenHeight();
+                // On a scaled display the framebuffer has more pixels than the window has units: the view is
+                // fitted to the framebuffer, so it is drawn at full resolution.
+                int screenW = RL.GetRenderWidth(), screenH = RL.GetRenderHeight();
                 var box = Letterbox.Fit(screenW, screenH);
+                var pixelScale = Letterbox.PixelScale(RL.GetScreenWidth(), RL.GetScreenHeight(), screenW, screenH);
                 int vw = (int)box.Width, vh = (int)box.Height;
                 graphics.SetView((int)box.X, (int)box.Y, vw, vh, screenH);
 
                 bool minimised = RL.IsWindowMinimized();
-                input.Sample(box, minimised);
+                input.Sample(box, pixelScale, minimised);
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = now - last;
                 last = now;
@@ -305,7 +308,8 @@ public sealed class WindowHost
 
     private static ConfigFlags WindowFlags(WindowOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // A scaled display keeps the window at the size asked for and gives the view its full resolution.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // Fixed-frame runs go as fast as they can or pace themselves; the rest sync if the player chose to.
         if (options.Display.VSync && !options.Frames.HasValue) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -409,7 +413,7 @@ public sealed class WindowHost
     // done before the first frame.
     private static void WarmUpDrawing(RaylibGraphics graphics)
     {
-        graphics.SetView(0, 0, 8, 8, RL.GetScreenHeight());
+        graphics.SetView(0, 0, 8, 8, RL.GetRenderHeight());
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
@@ -489,7 +493,7 @@ public sealed class WindowHost
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Read back the window as drawn so far in this frame, before it is presented, and keep the view.
         Rlgl.DrawRenderBatchActive();
-        int screenW = RL.GetScreenWidth();
+        int screenW = RL.GetRenderWidth();
         var image = new Image
         {
             Data = Rlgl.ReadScreenPixels(screenW, screenH),
