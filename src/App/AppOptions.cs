@@ -38,6 +38,9 @@ public sealed record AppOptions
     /// <summary>Write every drawn frame's time here when the window closes (window only).</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Pictures a second the window is paced to (0: no cap); null keeps the default of 60 (window only).</summary>
+    public int? FrameCap { get; init; }
+
     /// <summary>Views saved as PNGs after given frames, in frame order (window only).</summary>
     public IReadOnlyList<ScreenshotAt> ScreenshotsAt { get; init; } = [];
 }

@@ -27,7 +27,20 @@ public static class AppOptionsParser
     private static readonly Option<bool> AutoplayOption = CommandLineStyle.Flag("--autoplay",
         "let the autoplayer hold the finger (in the window, or with --headless --frames N)");
     private static readonly Option<string?> FrameLogOption = CommandLineStyle.PathValue("--frame-log", "FILE",
-        "in the window, pace frames at 60 Hz and write every drawn frame's time (ms) to FILE when it closes");
+        "in the window, pace frames at the frame cap (--fps) and write every drawn frame's time (ms) to FILE when it closes");
+    private static readonly Option<int?> FpsOption = new("--fps")
+    {
+        Description = "in the window, draw at most N pictures a second: 60 (the default), 120 or 144, 0 for no cap; the game still steps 60 times a second",
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            string v = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (v.Length == 0 || v.StartsWith("--", StringComparison.Ordinal)) { r.AddError("option '--fps' needs a value"); return null; }
+            if (int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && Tumblepaw.Engine.Raylib.DisplayChoices.IsFrameCap(n)) return n;
+            r.AddError($"option '--fps' needs 60, 120, 144 or 0 (no cap), got '{v}'");
+            return null;
+        },
+    };
     private static readonly Option<string[]> ScreenshotAtOption = new("--screenshot-at")
     {
         Description = "in the window, save the view as a PNG at FILE after FRAME frames (may be given several times)",
@@ -49,7 +62,7 @@ public static class AppOptionsParser
         foreach (var o in new Option[]
                  {
                      HeadlessOption, FramesOption, ScreenshotOption, DataDirOption, OfflineOption, OnlineOption,
-                     LevelOption, PrintSaveOption, RecordOption, ReplayOption, AutoplayOption, ScreenshotAtOption, FrameLogOption,
+                     LevelOption, PrintSaveOption, RecordOption, ReplayOption, AutoplayOption, ScreenshotAtOption, FrameLogOption, FpsOption,
                  })
             root.Options.Add(o);
         return root;
@@ -76,6 +89,7 @@ public static class AppOptionsParser
             Autoplay = r.GetValue(AutoplayOption),
             ScreenshotsAt = ReadShots(r),
             FrameLogPath = r.GetValue(FrameLogOption),
+            FrameCap = r.GetValue(FpsOption),
         };
 
         if (offline && online)
@@ -88,6 +102,8 @@ public static class AppOptionsParser
             throw new AppOptionsException("option '--screenshot-at' needs the window; it cannot be used with '--headless'");
         if (o.Headless && o.FrameLogPath != null)
             throw new AppOptionsException("option '--frame-log' needs the window; it cannot be used with '--headless'");
+        if (o.Headless && o.FrameCap != null)
+            throw new AppOptionsException("option '--fps' needs the window; it cannot be used with '--headless'");
         if (o.FrameLogPath is { } log && (Directory.Exists(log) || EndsWithSeparator(log)))
             throw new AppOptionsException($"option '--frame-log' names a folder, not a file: '{log}'");
         if (o.ReplayPath != null)

@@ -240,6 +240,7 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
         Closing = over.Cancel,
         SettleAfter = readAhead.Task,
         FrameLog = frameLog,
+        Display = new DisplayChoices { FrameCap = options.FrameCap ?? DisplayChoices.DefaultFrameCap },
     };
     return new WindowPlan(window, services, s =>
     {

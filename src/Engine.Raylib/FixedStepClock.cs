@@ -13,6 +13,9 @@ public sealed class FixedStepClock
     private double _accumulator;
     private bool _wasMinimised;
 
+    /// <summary>How far into the next fixed frame the time stepped so far has gone, 0 to 1 (for drawing between steps).</summary>
+    public double Fraction => Math.Clamp(_accumulator / GameTime.FrameDuration, 0, 1);
+
     /// <summary>How many fixed frames to run for a display frame that took <paramref name="elapsed"/> seconds.</summary>
     public int Advance(double elapsed, bool minimised)
     {

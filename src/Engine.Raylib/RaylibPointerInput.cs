@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -67,7 +68,9 @@ internal sealed class RaylibPointerInput
     /// <summary>The window lost focus or was minimised in the last sample: a pause is on its way to the game.</summary>
     public bool LostWindow { get; private set; }
 
-    public void Sample(RectF viewInWindow, bool minimised = false)
+    /// <param name="viewInWindow">The view's place in framebuffer pixels.</param>
+    /// <param name="pixelScale">Framebuffer pixels per window unit (<see cref="Letterbox.PixelScale"/>); one when not scaled.</param>
+    public void Sample(RectF viewInWindow, Vector2 pixelScale, bool minimised = false)
     {
         CatchEdges();
         // Losing the window pauses, as P does.
@@ -94,7 +97,7 @@ internal sealed class RaylibPointerInput
         _keyMenu = _padMenu = MenuKeys.None;
         var window = touch ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         // Positions are kept in the pixels of a full-size view, whatever size the window shows it at.
-        var position = Letterbox.WindowToView(window, viewInWindow, ReferenceWidth, ReferenceHeight);
+        var position = Letterbox.PointerToView(window, pixelScale, viewInWindow, ReferenceWidth, ReferenceHeight);
         FingerMapper.SampleInto(Latch, sample, position);
     }
 

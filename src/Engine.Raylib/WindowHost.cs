@@ -25,6 +25,14 @@ public sealed class WindowHost
     /// <summary>Called after each fixed frame, on the window's thread.</summary>
     public Action<Scene>? AfterStep { get; set; }
 
+    private DisplayChoices? _displayWanted;
+
+    /// <summary>The display choices in force (the options' until <see cref="ChangeDisplay"/> is heard).</summary>
+    public DisplayChoices Display => _options.Display;
+
+    /// <summary>Asks for other display choices; any thread may ask, the window takes them at its next frame.</summary>
+    public void ChangeDisplay(DisplayChoices choices) => Volatile.Write(ref _displayWanted, choices ?? throw new ArgumentNullException(nameof(choices)));
+
     /// <summary>
     /// Opens the window and audio, builds the scene with services that carry the audio backend, and runs
     /// until the window closes (or the requested frames are done). Returns the process exit code.
@@ -57,7 +65,7 @@ public sealed class WindowHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         QuietDeviceProbe.InstallLog();
         // An early window is opened hidden, and shown once the plan says it is wanted and how.
-        RL.SetConfigFlags(early ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : WindowFlags(_options));
+        RL.SetConfigFlags(early ? ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow : WindowFlags(_options));
 
         // The scene is built, and its pictures decoded, on workers while the window opens: each of the
         // three takes a good part of the start. Nothing the build does touches the window; the preloader
@@ -128,21 +136,28 @@ public sealed class WindowHost
             ran = true;
             bool fixedFrames = _options.Frames.HasValue;
             var frameLog = _options.FrameLog;
+            var display = _options.Display;
             // Logged runs, fixed-frame ones too, keep real time so the log shows what a player would see.
             bool selfPaced = frameLog != null;
             // Play paces itself too: the wait polls the devices every few milliseconds, so a click or a key
             // let go before the next frame is still seen.
             bool pollingWait = !fixedFrames && !selfPaced;
+            // Fixed-frame runs step once a drawn frame, unless they are logged at another rate than the
+            // steps': then they keep real time as play does, and stop after their steps.
+            bool oneStepPerFrame = fixedFrames && !(selfPaced && display.Interpolates);
+            _recordPoses = display.Interpolates && !oneStepPerFrame;
             if (early)
             {
                 if ((WindowFlags(_options) & ConfigFlags.VSyncHint) != 0) RL.SetWindowState(ConfigFlags.VSyncHint);
                 if (!_options.Hidden) RL.ClearWindowState(ConfigFlags.HiddenWindow);
             }
+            ApplyMode(DisplayMode.Windowed, display.Mode);
             RL.SetTargetFPS(0);
             SetIcon();
             // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
             try { warmUp?.Wait(); } catch (AggregateException) { }
             var passes = scene.GetSystem<DrawPasses>();
+            _world = scene.GetSystem<WorldDrawPass>();
             // A store the build itself put in the services is taken in now.
             if (preloader == null && services!.TryGet<ResourceStore>() is { } built) preloader = new ResourcePreloader(built, graphics, decoder);
             // Fonts go up now; the first frame uploads what it draws that the wait did not, the rest follows.
@@ -163,29 +178,54 @@ public sealed class WindowHost
             {
                 double frameStart = clock.Elapsed.TotalSeconds;
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+                if (Interlocked.Exchange(ref _displayWanted, null) is { } wanted)
+                {
+                    ApplyMode(display.Mode, wanted.Mode);
+                    if (wanted.VSync != display.VSync && !fixedFrames)
+                    {
+                        if (wanted.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
+                        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+                    }
+                    _options = _options with { Display = wanted };
+                    display = wanted;
+                    _recordPoses = display.Interpolates && !oneStepPerFrame;
+                }
+                if (RL.IsKeyPressed(KeyboardKey.F11))
+                {
+                    var toggled = display.Mode == DisplayMode.Windowed ? DisplayMode.Borderless : DisplayMode.Windowed;
+                    ApplyMode(display.Mode, toggled);
+                    display = display with { Mode = toggled };
+                    _options = _options with { Display = display };
+                }
 
-                int screenW = RL.GetScreenWidth(), screenH = RL.GetScreenHeight();
+                // On a scaled display the framebuffer has more pixels than the window has units: the view is
+                // fitted to the framebuffer, so it is drawn at full resolution.
+                int screenW = RL.GetRenderWidth(), screenH = RL.GetRenderHeight();
                 var box = Letterbox.Fit(screenW, screenH);
+                var pixelScale = Letterbox.PixelScale(RL.GetScreenWidth(), RL.GetScreenHeight(), screenW, screenH);
                 int vw = (int)box.Width, vh = (int)box.Height;
                 graphics.SetView((int)box.X, (int)box.Y, vw, vh, screenH);
 
                 bool minimised = RL.IsWindowMinimized();
-                input.Sample(box, minimised);
+                input.Sample(box, pixelScale, minimised);
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = now - last;
                 last = now;
 
                 if (shownWatch.Sample(minimised, out bool shown)) _options.ShownChanged?.Invoke(shown);
+                long steppedBefore = FramesStepped;
                 if (firstStepped) firstStepped = false;
-                else if (fixedFrames) Step(scene, input);
+                else if (oneStepPerFrame) Step(scene, input);
                 else
                 {
                     int n = steps.Advance(elapsed, minimised);
                     // The pause of a lost window reaches the game now, before it stops stepping while minimised.
                     if (n == 0 && input.LostWindow) n = 1;
+                    if (fixedFrames) n = (int)Math.Min(n, _options.Frames!.Value - FramesStepped);
                     for (; n > 0; n--) Step(scene, input);
                 }
+                // Above 60 pictures a second the world is drawn between the last two steps; at 60, the latest.
+                _world.Interpolation = _recordPoses ? (float)steps.Fraction : 1f;
                 // Ask for the shots of frames stepped since the last draw; they are taken once the view is drawn.
                 bool shotDue = _nextShot < _options.ScreenshotsAt.Count && FramesStepped >= _options.ScreenshotsAt[_nextShot].Frame;
                 audio?.Update();
@@ -222,10 +262,12 @@ public sealed class WindowHost
                 if (frameLog != null)
                 {
                     // The interval is taken from this frame's start, so the first frame has none.
-                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000);
-                    if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame);
+                    // The first frame's step was run by the build.
+                    int stepsRun = frameLog.Count == 0 ? (int)FramesStepped : (int)(FramesStepped - steppedBefore);
+                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000, stepsRun);
+                    if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame, display.FramePeriod);
                 }
-                if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input);
+                if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input, display.FramePeriod);
 
                 if (lastFrame) break;
             }
@@ -245,6 +287,8 @@ public sealed class WindowHost
     }
 
     private int _nextShot;
+    private WorldDrawPass? _world;
+    private bool _recordPoses;
     private int _windowOpen;
 
     // A device that is not there plays nothing.
@@ -264,20 +308,42 @@ public sealed class WindowHost
 
     private static ConfigFlags WindowFlags(WindowOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow;
-        // Fixed-frame and logged runs pace themselves; the rest follow the display.
-        if (!options.Frames.HasValue && options.FrameLog == null) flags |= ConfigFlags.VSyncHint;
+        // A scaled display keeps the window at the size asked for and gives the view its full resolution.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Fixed-frame runs go as fast as they can or pace themselves; the rest sync if the player chose to.
+        if (options.Display.VSync && !options.Frames.HasValue) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         return flags;
     }
 
-    private const double FrameSeconds = 1.0 / 60;
+    // Full screen takes the monitor at its own size: a screen switched to the window's size would be blurred.
+    // Leaving it gives the window back the size it had.
+    private void ApplyMode(DisplayMode from, DisplayMode to)
+    {
+        if (from == to) return;
+        if (from == DisplayMode.FullScreen)
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+        else if (from == DisplayMode.Borderless) RL.ToggleBorderlessWindowed();
+        if (to == DisplayMode.Borderless) RL.ToggleBorderlessWindowed();
+        else if (to == DisplayMode.FullScreen)
+        {
+            (_windowedWidth, _windowedHeight) = (RL.GetScreenWidth(), RL.GetScreenHeight());
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+        }
+    }
+
+    private int _windowedWidth, _windowedHeight;
 
     // Sleeps most of the way and spins the last stretch, as the OS wakes a sleeper late; a frame that
     // overran starts the next at once and the schedule moves on from now, not catching up.
-    private static double WaitForNextFrame(Stopwatch clock, double previous)
+    private static double WaitForNextFrame(Stopwatch clock, double previous, double period)
     {
-        double due = previous + FrameSeconds;
+        double due = previous + period;
         double now = clock.Elapsed.TotalSeconds;
         if (now >= due) return now;
         double sleepMs = (due - now) * 1000 - 2;
@@ -287,11 +353,16 @@ public sealed class WindowHost
     }
 
     // Waits for the next frame's time while polling the devices; a frame that overran starts the next at once.
-    private static double WaitPolling(Stopwatch clock, double previous, RaylibPointerInput input)
+    private static double WaitPolling(Stopwatch clock, double previous, RaylibPointerInput input, double period)
     {
-        double due = previous + FrameSeconds;
+        double due = previous + period;
         double now = clock.Elapsed.TotalSeconds;
-        if (now >= due) return now;
+        if (now >= due)
+        {
+            // Uncapped: still hear the devices once between frames.
+            if (period == 0) input.PollBetweenFrames();
+            return now;
+        }
         while (true)
         {
             input.PollBetweenFrames();
@@ -320,6 +391,7 @@ public sealed class WindowHost
         else input.Latch.FeedNext(scene.Input);
         _options.Recorder?.Capture(frame, scene.Input);
         scene.Step();
+        if (_recordPoses) _world?.RecordStep();
         FramesStepped++;
         if (notify) AfterStep?.Invoke(scene);
     }
@@ -341,7 +413,7 @@ public sealed class WindowHost
     // done before the first frame.
     private static void WarmUpDrawing(RaylibGraphics graphics)
     {
-        graphics.SetView(0, 0, 8, 8, RL.GetScreenHeight());
+        graphics.SetView(0, 0, 8, 8, RL.GetRenderHeight());
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
@@ -421,7 +493,7 @@ public sealed class WindowHost
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Read back the window as drawn so far in this frame, before it is presented, and keep the view.
         Rlgl.DrawRenderBatchActive();
-        int screenW = RL.GetScreenWidth();
+        int screenW = RL.GetRenderWidth();
         var image = new Image
         {
             Data = Rlgl.ReadScreenPixels(screenW, screenH),

@@ -44,9 +44,12 @@ public sealed record WindowOptions
     /// collection the next busy frame's allocations would start (<see cref="BetweenFrames"/>).</summary>
     public Task? SettleAfter { get; init; }
 
-    /// <summary>Records every drawn frame's time here. The host then paces the frames itself at 60 Hz
-    /// instead of vsync (fixed-frame runs too), so a frame's work is measured apart from the wait for the next.</summary>
+    /// <summary>Records every drawn frame's time here. The host then paces the frames itself at the frame cap
+    /// (fixed-frame runs too), so a frame's work is measured apart from the wait for the next.</summary>
     public FrameTimeLog? FrameLog { get; init; }
+
+    /// <summary>Window mode, vertical sync and frame cap; <see cref="WindowHost.ChangeDisplay"/> changes them in play.</summary>
+    public DisplayChoices Display { get; init; } = new();
 
     /// <summary>PNG bytes of the window icon, when there is one.</summary>
     public byte[]? Icon { get; init; }

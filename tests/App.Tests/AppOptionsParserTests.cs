@@ -30,12 +30,21 @@ public class AppOptionsParserTests
         Assert.Equal("f.txt", AppOptionsParser.Parse(["--autoplay", "--frame-log", "f.txt"]).FrameLogPath);
         var shots = AppOptionsParser.Parse(["--autoplay", "--screenshot-at", "90:b.png", "--screenshot-at", "30:a.png", "--frames", "100"]).ScreenshotsAt;
         Assert.Equal([new ScreenshotAt(30, "a.png"), new ScreenshotAt(90, "b.png")], shots);
+        Assert.Null(AppOptionsParser.Parse([]).FrameCap);
     }
+
+    [Theory]
+    [InlineData("60", 60)]
+    [InlineData("120", 120)]
+    [InlineData("144", 144)]
+    [InlineData("0", 0)]
+    public void Fps_takes_each_frame_cap(string value, int cap) =>
+        Assert.Equal(cap, AppOptionsParser.Parse(["--autoplay", "--fps", value, "--frame-log", "f.txt"]).FrameCap);
 
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--frame-log <FILE>", "--help" })
+        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--frame-log <FILE>", "--fps <N>", "--help" })
             Assert.Contains(name, AppOptionsParser.Usage);
     }
 
@@ -65,6 +74,12 @@ public class AppOptionsParserTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot-at", "3:a.png" }, "option '--screenshot-at' needs the window")]
     [InlineData(new[] { "--headless", "--frames", "5", "--frame-log", "f.txt" }, "option '--frame-log' needs the window")]
     [InlineData(new[] { "--frame-log", "/tmp/" }, "option '--frame-log' names a folder")]
+    [InlineData(new[] { "--fps", "90" }, "option '--fps' needs 60, 120, 144 or 0 (no cap), got '90'")]
+    [InlineData(new[] { "--fps", "-60" }, "option '--fps' needs 60, 120, 144 or 0 (no cap), got '-60'")]
+    [InlineData(new[] { "--fps", "fast" }, "option '--fps' needs 60, 120, 144 or 0 (no cap), got 'fast'")]
+    [InlineData(new[] { "--fps" }, "option '--fps' needs a value")]
+    [InlineData(new[] { "--fps", "120", "--fps", "144" }, "option '--fps' is given twice")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--fps", "120" }, "option '--fps' needs the window")]
     [InlineData(new[] { "--screenshot-at", "a.png" }, "option '--screenshot-at' needs FRAME:FILE with a positive frame, got 'a.png'")]
     [InlineData(new[] { "--screenshot-at", "0:a.png" }, "needs FRAME:FILE with a positive frame, got '0:a.png'")]
     [InlineData(new[] { "--screenshot-at", "5:" }, "option '--screenshot-at' needs a file after the frame, got '5:'")]

@@ -36,3 +36,27 @@ public class FixedStepClockTests
         Assert.Equal(1, clock.Advance(Frame, minimised: false));
     }
 }
+
+public class FixedStepClockFractionTests
+{
+    [Theory]
+    [InlineData(120.0)]
+    [InlineData(144.0)]
+    [InlineData(240.0)]
+    public void Every_display_frame_of_a_fast_display_draws_a_later_moment_than_the_one_before(double displayHz)
+    {
+        var clock = new FixedStepClock();
+        long steps = 0;
+        double last = -1;
+        for (int i = 0; i < (int)displayHz; i++)
+        {
+            steps += clock.Advance(1 / displayHz, minimised: false);
+            // The moment drawn, in steps: the last two steps blended by the fraction.
+            double drawn = steps - 1 + clock.Fraction;
+            Assert.True(drawn > last, $"frame {i} draws {drawn}, not after {last}");
+            Assert.InRange(clock.Fraction, 0, 1);
+            last = drawn;
+        }
+        Assert.InRange(steps, 59, 60);
+    }
+}

@@ -8,9 +8,9 @@ public class FrameTimeLogTests
     public void A_saved_log_reads_back_the_same_frames_past_its_first_capacity()
     {
         var log = new FrameTimeLog(capacity: 2);
-        log.Add(1.25, 0);
-        log.Add(3.5, 16.667);
-        log.Add(20.125, 16.6);
+        log.Add(1.25, 0, 1);
+        log.Add(3.5, 16.667, 0);
+        log.Add(20.125, 16.6, 2);
         var path = Path.Combine(Path.GetTempPath(), $"frames-{Guid.NewGuid():N}", "f.txt");
         try
         {
@@ -19,6 +19,8 @@ public class FrameTimeLogTests
             Assert.Equal(3, back.Count);
             Assert.Equal(20.125, back.WorkMs(2));
             Assert.Equal(16.667, back.IntervalMs(1));
+            Assert.Equal([1, 0, 2], Enumerable.Range(0, 3).Select(back.Steps));
+            Assert.Equal(3, back.TotalSteps);
         }
         finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
     }
@@ -30,6 +32,10 @@ public class FrameTimeLogTests
     [InlineData("tumblepaw-frames 1\n1 x\n", "line 2")]
     [InlineData("tumblepaw-frames 1\n-1 2\n", "line 2")]
     [InlineData("tumblepaw-frames 1\nNaN 2\n", "line 2")]
+    [InlineData("tumblepaw-frames 2\n1 2\n", "line 2")]
+    [InlineData("tumblepaw-frames 2\n1 2 1\n1 2 x\n", "line 3")]
+    [InlineData("tumblepaw-frames 2\n1 2 -1\n", "line 2")]
+    [InlineData("tumblepaw-frames 1\n1 2 1\n", "line 2")]
     public void A_damaged_log_names_what_is_wrong(string text, string where)
     {
         var path = Path.GetTempFileName();
@@ -39,6 +45,19 @@ public class FrameTimeLogTests
             var e = Assert.Throws<FormatException>(() => FrameTimeLog.Load(path));
             Assert.Contains(where, e.Message);
             Assert.Contains(path, e.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_log_of_the_first_version_reads_with_no_steps()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "tumblepaw-frames 1\n4 0\n5 16.7\n");
+            var log = FrameTimeLog.Load(path);
+            Assert.Equal((2, 5.0, 16.7, 0L), (log.Count, log.WorkMs(1), log.IntervalMs(1), log.TotalSteps));
         }
         finally { File.Delete(path); }
     }

@@ -294,6 +294,126 @@ public class AppProcessTests : IDisposable
     }
 
     [Fact]
+    public void At_120_the_frame_log_draws_two_pictures_a_step_and_runs_the_same_steps()
+    {
+        TestDisplay.Require();
+        var file = Path.Combine(_data, "frames-120.txt");
+        var (code, stdout, stderr) = Run("--autoplay", "--frames", "60", "--fps", "120", "--frame-log", file, "--data-dir", _data, "--offline");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var log = Tumblepaw.Engine.Raylib.FrameTimeLog.Load(file);
+        Assert.Equal(60, log.TotalSteps);
+        // Real time at 120 pictures a second: about twice the frames of the steps, 1/120 s apart.
+        Assert.InRange(log.Count, 100, 125);
+        var intervals = Enumerable.Range(1, log.Count - 1).Select(log.IntervalMs).ToArray();
+        Assert.InRange(Tumblepaw.Engine.Raylib.FrameTimeSummary.Of(intervals).MedianMs, 8.0, 12.5);
+    }
+
+    [Fact]
+    public void On_a_display_scaled_twice_the_window_keeps_its_size_and_draws_the_view_at_full_resolution()
+    {
+        TestDisplay.Require();
+        using var display = ScaledDisplay.Start(dpi: 192);
+        var shot = Path.Combine(_data, "scaled.png");
+        var (code, _, stderr) = RunWith(new Dictionary<string, string> { ["DISPLAY"] = display.Name }, "--screenshot", shot, "--frames", "5", "--data-dir", _data, "--offline");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        // A 540×960 window at twice the pixels: the whole view, not a corner of it nor a blown-up half.
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        int top = (100 * 1080 + 540) * 4, bottom = (1800 * 1080 + 540) * 4;
+        Assert.True(IsSkyPixel(image.Data.AsSpan(top, 3), 0.5f, 100f / 1920), "sky at the top");
+        Assert.True(image.Data[bottom] > image.Data[bottom + 2] + 40, "ground at the bottom");
+    }
+
+    [Fact]
+    public async Task On_a_display_scaled_twice_the_pointer_lands_where_it_is_shown()
+    {
+        TestDisplay.Require();
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to move the pointer");
+        using var display = ScaledDisplay.Start(dpi: 192);
+        var rec = Path.Combine(_data, "scaled.rec");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = display.Name;
+        // Paced by the log, so the run lasts five seconds: time for the pointer to press.
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tumblepaw.dll"), "--frames", "300", "--frame-log", Path.Combine(_data, "f.txt"), "--record", rec, "--data-dir", _data, "--offline" })
+            psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var ct = TestContext.Current.CancellationToken;
+        var stderr = game.StandardError.ReadToEndAsync(ct);
+        _ = game.StandardOutput.ReadToEndAsync(ct);
+        string window = Xdotool(display, "search", "--sync", "--onlyvisible", "--name", "Tumblepaw").Split('\n')[0];
+        // Three quarters across and down the window's 1080×1920 screen pixels (540×960 of its own units).
+        Xdotool(display, "mousemove", "--window", window, "810", "1440", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        Assert.True(game.WaitForExit(60_000), "the program did not exit");
+        string errors = await stderr;
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {errors}");
+        // Positions are kept in a full-size 1080×1920 view: the same three quarters.
+        Assert.Contains(File.ReadAllLines(rec), l => l.EndsWith(" ph 810 1440", StringComparison.Ordinal));
+    }
+
+    private static string Xdotool(ScaledDisplay display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = display.Name;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000), "xdotool did not finish");
+        return output.Trim();
+    }
+
+    /// <summary>A virtual display of its own whose desktop asks for a DPI, as a scaled screen does.</summary>
+    private sealed class ScaledDisplay : IDisposable
+    {
+        private readonly Process _server;
+
+        private ScaledDisplay(Process server, string name)
+        {
+            _server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static ScaledDisplay Start(int dpi)
+        {
+            if (!File.Exists("/usr/bin/Xvfb") || !File.Exists("/usr/bin/xprop")) Assert.Skip("Xvfb and xprop are needed to fake a scaled display");
+            // No reset when the last client leaves: the DPI set below would go with it.
+            var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", "-displayfd 1 -noreset -screen 0 2400x2400x24 -nolisten tcp")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            var line = server.StandardOutput.ReadLineAsync();
+            int n = -1;
+            if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out n))
+            {
+                server.Kill();
+                Assert.Fail("Xvfb did not start");
+            }
+            var display = new ScaledDisplay(server, $":{n}");
+            var set = new ProcessStartInfo("/usr/bin/xprop") { UseShellExecute = false };
+            foreach (var a in new[] { "-root", "-f", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", $"Xft.dpi:\t{dpi}" }) set.ArgumentList.Add(a);
+            set.Environment["DISPLAY"] = display.Name;
+            using (var p = Process.Start(set)!)
+            {
+                p.WaitForExit(15_000);
+                if (p.ExitCode != 0) Assert.Fail("xprop could not set the display's DPI");
+            }
+            return display;
+        }
+
+        public void Dispose()
+        {
+            if (_server.HasExited) return;
+            // A polite stop lets Xvfb remove its lock and socket.
+            using (var stop = Process.Start("kill", ["-TERM", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit(5_000);
+            if (!_server.WaitForExit(5_000)) _server.Kill();
+            _server.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_machine_without_a_sound_device_gets_one_line_about_it()
     {
         TestDisplay.Require();

@@ -38,6 +38,7 @@ var inv = CultureInfo.InvariantCulture;
 Console.WriteLine(string.Create(inv, $"frames {w.Frames} (after the first, {log.WorkMs(0):0.0} ms)"));
 Console.WriteLine(string.Create(inv, $"work      median {w.MedianMs:0.00} ms  p99 {w.P99Ms:0.00} ms  worst {w.WorstMs:0.00} ms"));
 Console.WriteLine(string.Create(inv, $"interval  median {iv.MedianMs:0.00} ms  p99 {iv.P99Ms:0.00} ms  worst {iv.WorstMs:0.00} ms"));
+if (log.TotalSteps > 0) Console.WriteLine(string.Create(inv, $"steps {log.TotalSteps} over {log.Count} drawn frames ({(double)log.Count / log.TotalSteps:0.00} pictures a step)"));
 
 var plot = new Plot();
 double top = Math.Max(20, Math.Ceiling(w.WorstMs + 1));

@@ -48,6 +48,13 @@ public sealed class Camera : Component
         return View;
     }
 
+    /// <summary>The view from another pose than the transform's (drawn between two steps).</summary>
+    internal WorldView ViewFor(int width, int height, Vector2 center, float roll)
+    {
+        ViewFor(width, height);
+        return new WorldView(center, _size * 2f, roll, new RectF(0, 0, ViewWidth, ViewHeight));
+    }
+
     protected override void OnEnabled() => Scene.GetSystem<WorldDrawPass>().AddCamera(this);
 
     protected override void OnDisabled() => Scene.GetSystem<WorldDrawPass>().RemoveCamera(this);

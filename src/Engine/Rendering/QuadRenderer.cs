@@ -16,12 +16,12 @@ public sealed class QuadRenderer : Renderer
         var m = Material;
         if (m == null || m.Color.A <= 0) return;
         var t = Transform;
-        var pos = t.Position;
+        DrawPose(t, out var pos, out float turn);
         var scale = t.LossyScale;
         float ppu = view.PixelsPerUnit;
         var at = view.WorldToScreen(new Vector2(pos.X, pos.Y));
         float w = MathF.Abs(scale.X) * ppu, h = MathF.Abs(scale.Y) * ppu;
-        float rotation = view.Roll - t.Rotation;
+        float rotation = view.Roll - turn;
         var tex = m.MainTexture;
         if (tex != null)
         {

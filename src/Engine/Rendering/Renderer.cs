@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tumblepaw.Engine.Rendering;
 
 /// <summary>
@@ -25,6 +27,25 @@ public abstract class Renderer : Component
 
     /// <summary>When it was last enabled, to keep equal sort keys in enable order.</summary>
     internal long EnableSequence;
+
+    /// <summary>Where and how turned to draw: between the last two steps while the world pass interpolates, else the transform's.</summary>
+    protected void DrawPose(Transform transform, out Vector3 position, out float rotation)
+    {
+        if (Posed)
+        {
+            position = DrawPosition;
+            rotation = DrawRotation;
+            return;
+        }
+        position = transform.Position;
+        rotation = transform.Rotation;
+    }
+
+    // Kept by the world pass: the pose at the last two steps it recorded, and the one to draw.
+    internal Vector3 PosePrevious, PoseCurrent, DrawPosition;
+    internal float RotationPrevious, RotationCurrent, DrawRotation;
+    internal long PoseRecord;
+    internal bool PoseVisible, Posed;
 
     internal override void EngineEnabled() => Scene.GetSystem<RendererRegistry>().Add(this);
 

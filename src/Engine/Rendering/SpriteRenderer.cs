@@ -24,7 +24,7 @@ public sealed class SpriteRenderer : Renderer
         var tint = Color;
         if (s == null || tint.A <= 0) return;
         var t = _transform ??= Transform;
-        var pos = t.Position;
+        DrawPose(t, out var pos, out float turn);
         var scale = t.LossyScale;
         bool mirrorX = FlipX ^ (scale.X < 0), mirrorY = FlipY ^ (scale.Y < 0);
         var rect = s.Rect;
@@ -35,7 +35,7 @@ public sealed class SpriteRenderer : Renderer
         var at = view.WorldToScreen(new Vector2(pos.X, pos.Y));
         var source = new RectF(rect.X, rect.Y, mirrorX ? -rect.Width : rect.Width, mirrorY ? -rect.Height : rect.Height);
         // World rotation is counter-clockwise, the screen's clockwise; the camera's roll turns everything back.
-        graphics.DrawTexture(s.Texture, source, new RectF(at.X - origin.X, at.Y - origin.Y, w, h), origin, view.Roll - t.Rotation, tint);
+        graphics.DrawTexture(s.Texture, source, new RectF(at.X - origin.X, at.Y - origin.Y, w, h), origin, view.Roll - turn, tint);
     }
 
     public override bool TryGetWorldBounds(out RectF bounds)

@@ -73,7 +73,8 @@ public sealed class TrailRenderer : Renderer
     public override void Draw(IGraphics graphics, in WorldView view)
     {
         // The ribbon runs from the object itself back through the recorded points, newest first.
-        var head = Transform.Position2D;
+        DrawPose(Transform, out var at, out _);
+        var head = new Vector2(at.X, at.Y);
         int n = _count;
         if (n == 0) return;
         float total = Vector2.Distance(head, _points[Index(n - 1)]);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tumblepaw.Engine.Rendering;
 
 /// <summary>
@@ -26,6 +28,93 @@ public sealed class WorldDrawPass : IDrawPass, ISceneSystem<WorldDrawPass>
     /// <summary>Renderers drawn by the last <see cref="Draw"/>, after culling.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>
+    /// Where between the last two recorded steps the world is drawn: 0 the one before, 1 the latest (the
+    /// default, which draws the transforms as they stand). Only poses taken by <see cref="RecordStep"/> blend.
+    /// </summary>
+    public float Interpolation
+    {
+        get => _interpolation;
+        set => _interpolation = float.IsNaN(value) ? 1 : Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>A move longer than this share of the view's height in one step is a jump, drawn at once, not smeared.</summary>
+    public const float SnapShareOfView = 0.25f;
+
+    /// <summary>A turn of more than this in one step is a jump too.</summary>
+    public const float SnapDegrees = 90f;
+
+    private float _interpolation = 1;
+    private long _records;
+    private Camera? _poseCamera;
+    private Vector2 _cameraPrevious, _cameraCurrent;
+    private float _rollPrevious, _rollCurrent;
+
+    /// <summary>
+    /// Takes every renderer's and the camera's pose after a step, keeping the one before, for drawing between
+    /// them. One that was not live and shown at the last record, or jumped, starts from where it is now.
+    /// </summary>
+    public void RecordStep()
+    {
+        _records++;
+        var camera = MainCamera;
+        float snap = (camera?.OrthographicSize ?? 5f) * 2f * SnapShareOfView;
+        var list = _scene.GetSystem<RendererRegistry>().Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var t = r.Transform;
+            var pos = t.Position;
+            float rot = t.Rotation;
+            bool fresh = r.PoseRecord != _records - 1 || !r.PoseVisible;
+            if (fresh || Jumped(r.PoseCurrent, pos, r.RotationCurrent, rot, snap))
+            {
+                r.PosePrevious = pos;
+                r.RotationPrevious = rot;
+            }
+            else
+            {
+                r.PosePrevious = r.PoseCurrent;
+                r.RotationPrevious = r.RotationCurrent;
+            }
+            r.PoseCurrent = pos;
+            r.RotationCurrent = rot;
+            r.PoseRecord = _records;
+            r.PoseVisible = r.Visible;
+        }
+        if (camera == null) return;
+        var at = camera.Transform.Position;
+        float roll = camera.Transform.Rotation;
+        if (camera != _poseCamera || Jumped(new Vector3(_cameraCurrent, 0), at, _rollCurrent, roll, snap))
+        {
+            _cameraPrevious = new Vector2(at.X, at.Y);
+            _rollPrevious = roll;
+        }
+        else
+        {
+            _cameraPrevious = _cameraCurrent;
+            _rollPrevious = _rollCurrent;
+        }
+        _poseCamera = camera;
+        _cameraCurrent = new Vector2(at.X, at.Y);
+        _rollCurrent = roll;
+    }
+
+    private static bool Jumped(Vector3 from, Vector3 to, float turnFrom, float turnTo, float snap)
+    {
+        float dx = to.X - from.X, dy = to.Y - from.Y;
+        return dx * dx + dy * dy > snap * snap || MathF.Abs(TurnBetween(turnFrom, turnTo)) > SnapDegrees;
+    }
+
+    // The shorter way round, so 350° to 10° turns 20°, not back through 180°.
+    private static float TurnBetween(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
+    }
+
     internal void AddCamera(Camera camera)
     {
         if (!_cameras.Contains(camera)) _cameras.Add(camera);
@@ -43,7 +132,11 @@ public sealed class WorldDrawPass : IDrawPass, ISceneSystem<WorldDrawPass>
         DrawnLastFrame = 0;
         var camera = MainCamera;
         if (camera == null) return;
-        var view = camera.ViewFor(graphics.Width, graphics.Height);
+        float a = _interpolation;
+        bool blend = a < 1 && _records > 0;
+        var view = blend && camera == _poseCamera
+            ? camera.ViewFor(graphics.Width, graphics.Height, Vector2.Lerp(_cameraPrevious, _cameraCurrent, a), _rollPrevious + TurnBetween(_rollPrevious, _rollCurrent) * a)
+            : camera.ViewFor(graphics.Width, graphics.Height);
         graphics.FillRectangle(view.Screen, camera.BackgroundColor);
 
         SortRenderers();
@@ -55,6 +148,12 @@ public sealed class WorldDrawPass : IDrawPass, ISceneSystem<WorldDrawPass>
             var r = order[i];
             if (!r.Visible) continue;
             if (r.TryGetWorldBounds(out var b) && !b.Overlaps(visible)) continue;
+            r.Posed = blend && r.PoseRecord == _records;
+            if (r.Posed)
+            {
+                r.DrawPosition = Vector3.Lerp(r.PosePrevious, r.PoseCurrent, a);
+                r.DrawRotation = r.RotationPrevious + TurnBetween(r.RotationPrevious, r.RotationCurrent) * a;
+            }
             r.Draw(graphics, view);
             drawn++;
         }

@@ -91,13 +91,16 @@ public class WorldDrawPassTests
         Assert.Empty(g.Calls);
     }
 
-    [Fact]
-    public void Drawing_allocates_nothing_even_when_renderers_join_or_leave()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drawing_allocates_nothing_even_when_renderers_join_or_leave(bool betweenSteps)
     {
         var (scene, _) = SceneWithCamera();
         for (int i = 0; i < 10; i++) Sprite(scene, "s" + i, i % 3, 10 - i);
         var flicker = Sprite(scene, "flicker", 1, 0).Object;
         var pass = scene.GetSystem<WorldDrawPass>();
+        if (betweenSteps) pass.Interpolation = 0.5f;
         var g = new CountingGraphics();
         pass.Draw(g);
         flicker.SetActive(false);
@@ -108,6 +111,7 @@ public class WorldDrawPassTests
         {
             flicker.SetActive(i % 2 == 0);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            if (betweenSteps) pass.RecordStep();
             pass.Draw(g);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
