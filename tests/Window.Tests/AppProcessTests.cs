@@ -294,7 +294,7 @@ public class AppProcessTests : IDisposable
     }
 
     [Fact]
-    public void At_120_the_frame_log_draws_two_pictures_a_step_and_runs_the_same_steps()
+    public void At_120_the_frame_log_draws_pictures_between_steps_and_runs_the_same_steps()
     {
         TestDisplay.Require();
         var file = Path.Combine(_data, "frames-120.txt");
