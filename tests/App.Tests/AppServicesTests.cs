@@ -32,6 +32,24 @@ public class AppServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_settings_file_is_one_line_on_the_error_output_and_the_run_starts_from_the_defaults()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(Path.Combine(_dir, "settings.dat"), [7, 7, 7]);
+        var errors = new StringWriter();
+
+        var services = AppServices.Create(AppOptionsParser.Parse(["--data-dir", _dir]), new MemoryLog(), errors: errors);
+
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("tumblepaw: ", line);
+        Assert.Contains("settings.dat", line);
+        var settings = services.Get<SettingsStore>();
+        Assert.Equal(PlayerSettings.Defaults, settings.Player);
+        Assert.Equal(1, settings.Get(SettingsStore.RateKey));
+        services.Get<DataFolderLock>().Dispose();
+    }
+
+    [Fact]
     public void Without_an_option_the_system_decides_and_the_data_folder_is_the_one_given()
     {
         var options = AppOptionsParser.Parse(["--data-dir", _dir]);
