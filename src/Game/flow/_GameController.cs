@@ -20,7 +20,7 @@ namespace Tumblepaw.Game.Flow;
 public partial class _GameController : Component
 {
     public const string rateKey = SettingsStore.RateKey;
-    public const int CanvasGroupCount = 14;
+    public const int CanvasGroupCount = 15;
 
     private static readonly HookKey<ActionHook> s_disableAllBox = HookKey<ActionHook>.Optional("_GameController.DisableAllBox");
     private static readonly HookKey<Action> s_setTilemapPlayAgain = HookKey<Action>.Optional("_GameController.SetTilemapPlayAgain");

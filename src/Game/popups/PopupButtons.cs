@@ -36,6 +36,15 @@ public static class PopupButtons
     public const string StartScreen = "start screen";
     public const string Sound = "sound";
     public const string Vibration = "vibration";
+    public const string AllSettings = "all settings";
+    public const string MusicDown = "music down";
+    public const string MusicUp = "music up";
+    public const string EffectsDown = "effects down";
+    public const string EffectsUp = "effects up";
+    public const string ReducedMotion = "reduced motion";
+    public const string Finger = "finger";
+    public const string GameSpeed = "game speed";
+    public const string Done = "done";
 
     /// <summary>The rating dialog's star button for <paramref name="count"/> stars, 1 to 5.</summary>
     public static string Star(int count) => "star " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
