@@ -63,6 +63,7 @@ public static class PopupButtons
     public const string MiniGame = "mini-game";
     public const string ScoreReward = "score reward";
     public const string Pause = "pause";
+    public const string SettingsScreen = "settings screen";
 
     /// <summary>The buy-a-skin overlay on the start screen; its buttons are the menu's.</summary>
     public const string BuyASkin = "buy a skin";
@@ -156,6 +157,7 @@ public static class PopupButtons
         _TypeCanvasGroup.UI_MiniGame => MiniGame,
         _TypeCanvasGroup.UI_RewardHighScore => ScoreReward,
         _TypeCanvasGroup.UI_Pause => Pause,
+        _TypeCanvasGroup.UI_Settings => SettingsScreen,
         _ => type.ToString(),
     };
 }

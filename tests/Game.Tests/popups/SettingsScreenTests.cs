@@ -28,7 +28,7 @@ public class SettingsScreenTests
         return run;
     }
 
-    private static void OpenFromTheBar(GameRun run, KeyPilot keys)
+    internal static void OpenFromTheBar(GameRun run, KeyPilot keys)
     {
         keys.Reach(MenuScreens.ButtonSettings);
         keys.Press();
@@ -40,36 +40,6 @@ public class SettingsScreenTests
     }
 
     private static PlayerSettings Player(GameRun run) => run.Platform.Settings.Player;
-
-    [Theory]
-    [MemberData(nameof(Devices))]
-    public void Every_row_is_reached_and_changed_with_keys_only_or_the_pad_only_and_the_back_key_closes_it(InputDevice device)
-    {
-        using var run = Ready();
-        var keys = new KeyPilot(run, device);
-        OpenFromTheBar(run, keys);
-        Assert.False(run.Controller.settingsUI!.ActiveSelf);
-        Assert.Equal(PopupButtons.Done, keys.Focused);
-        keys.ReachEvery();
-
-        bool vibration = _DataGame.vibration;
-        foreach (var (button, times) in new[] { (PopupButtons.MusicDown, 3), (PopupButtons.EffectsDown, 1), (PopupButtons.EffectsUp, 1), (PopupButtons.EffectsDown, 5),
-                     (PopupButtons.Vibration, 1), (PopupButtons.ReducedMotion, 1), (PopupButtons.Finger, 1), (PopupButtons.GameSpeed, 2) })
-        {
-            keys.Reach(button);
-            for (int i = 0; i < times; i++) keys.Press();
-        }
-        Assert.Equal(PlayerSettings.Defaults with { MusicVolume = 70, EffectsVolume = 50, ReducedMotion = true, Finger = FingerMode.Toggle, GameSpeed = 70 }, Player(run));
-        Assert.Equal(!vibration, _DataGame.vibration);
-        // Kept on disk for the next start.
-        run.Platform.Settings.Flush();
-        Assert.Equal(Player(run), SettingsStore.Open(run.Platform.Paths.SettingsFile, new Engine.Platform.MemoryLog()).Player);
-
-        keys.Back();
-        run.Run(40);
-        Assert.False(run.Controller.uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Settings)!.ActiveSelf);
-        Assert.False(run.Bird.isAnyPopupshow);
-    }
 
     [Fact]
     public void A_volume_stops_at_its_ends_and_the_game_speed_goes_round()
