@@ -80,4 +80,22 @@ public class AppServicesTests : IDisposable
         var old = new Tumblepaw.Engine.Hosting.InputRecording(10, []);
         Assert.Equal(Tumblepaw.Game.Flow.Shared.DrawSeeds.Fixed, SessionInput.SeedDraws(Session("old"), old));
     }
+
+    [Fact]
+    public void A_recording_keeps_the_slowest_game_speed_its_session_was_played_at()
+    {
+        var services = AppServices.Create(AppOptionsParser.Parse(["--data-dir", _dir]), new MemoryLog());
+        var settings = services.Get<SettingsStore>();
+        settings.SetPlayer(settings.Player with { GameSpeed = 85 });
+        var recorder = SessionInput.StartRecording(services);
+        settings.SetPlayer(settings.Player with { GameSpeed = 70 });
+        settings.SetPlayer(settings.Player with { GameSpeed = 100 });
+
+        var recording = recorder.ToRecording();
+        Assert.Equal(70, recording.SpeedPercent);
+        using var dir = new Tumblepaw.Engine.Tests.Support.TempDir();
+        recording.Save(dir.File("run.rec"));
+        Assert.Equal(70, Tumblepaw.Engine.Hosting.InputRecording.Load(dir.File("run.rec")).SpeedPercent);
+        services.Get<DataFolderLock>().Dispose();
+    }
 }
