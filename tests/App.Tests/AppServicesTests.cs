@@ -46,6 +46,8 @@ public class AppServicesTests : IDisposable
         var settings = services.Get<SettingsStore>();
         Assert.Equal(PlayerSettings.Defaults, settings.Player);
         Assert.Equal(1, settings.Get(SettingsStore.RateKey));
+        // The settings are written in the background; the folder is removed after the test.
+        AppServices.FlushSaves(services);
         services.Get<DataFolderLock>().Dispose();
     }
 
@@ -96,6 +98,8 @@ public class AppServicesTests : IDisposable
         using var dir = new Tumblepaw.Engine.Tests.Support.TempDir();
         recording.Save(dir.File("run.rec"));
         Assert.Equal(70, Tumblepaw.Engine.Hosting.InputRecording.Load(dir.File("run.rec")).SpeedPercent);
+        // The settings are written in the background; the folder is removed after the test.
+        AppServices.FlushSaves(services);
         services.Get<DataFolderLock>().Dispose();
     }
 }
