@@ -26,6 +26,8 @@ public sealed record AppOptions
     /// <summary>Print the save as JSON and exit, changing nothing.</summary>
     public bool PrintSave { get; init; }
 
+    public bool PrintSettings { get; init; }
+
     /// <summary>Write the session's frame-stamped input here when it ends.</summary>
     public string? RecordPath { get; init; }
 

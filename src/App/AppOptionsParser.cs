@@ -20,6 +20,8 @@ public static class AppOptionsParser
         "start at level N (0 is the first); written to the save, so the next run goes on from there", 0, short.MaxValue);
     private static readonly Option<bool> PrintSaveOption = CommandLineStyle.Flag("--print-save",
         "print every save key with its type and value as JSON, then exit (changes nothing)");
+    private static readonly Option<bool> PrintSettingsOption = CommandLineStyle.Flag("--print-settings",
+        "print the player's settings and the rating prompt's value as JSON, then exit (changes nothing)");
     private static readonly Option<string?> RecordOption = CommandLineStyle.PathValue("--record", "FILE",
         "write the session's frame-stamped input to FILE when it ends");
     private static readonly Option<string?> ReplayOption = CommandLineStyle.PathValue("--replay", "FILE",
@@ -62,7 +64,7 @@ public static class AppOptionsParser
         foreach (var o in new Option[]
                  {
                      HeadlessOption, FramesOption, ScreenshotOption, DataDirOption, OfflineOption, OnlineOption,
-                     LevelOption, PrintSaveOption, RecordOption, ReplayOption, AutoplayOption, ScreenshotAtOption, FrameLogOption, FpsOption,
+                     LevelOption, PrintSaveOption, PrintSettingsOption, RecordOption, ReplayOption, AutoplayOption, ScreenshotAtOption, FrameLogOption, FpsOption,
                  })
             root.Options.Add(o);
         return root;
@@ -84,6 +86,7 @@ public static class AppOptionsParser
             Online = offline ? false : online ? true : null,
             Level = r.GetValue(LevelOption) is int level ? (short)level : null,
             PrintSave = r.GetValue(PrintSaveOption),
+            PrintSettings = r.GetValue(PrintSettingsOption),
             RecordPath = r.GetValue(RecordOption),
             ReplayPath = r.GetValue(ReplayOption),
             Autoplay = r.GetValue(AutoplayOption),
@@ -96,6 +99,8 @@ public static class AppOptionsParser
             throw new AppOptionsException("options '--offline' and '--online' cannot be used together");
         if (o.PrintSave && FirstGiven(r, "--print-save", "--data-dir") is { } other)
             throw new AppOptionsException($"option '--print-save' only goes with '--data-dir', not with '{other}'");
+        if (o.PrintSettings && FirstGiven(r, "--print-settings", "--data-dir") is { } besides)
+            throw new AppOptionsException($"option '--print-settings' only goes with '--data-dir', not with '{besides}'");
         if (o.Headless && o.ScreenshotPath != null)
             throw new AppOptionsException("option '--screenshot' needs the window; it cannot be used with '--headless'");
         if (o.Headless && o.ScreenshotsAt.Count > 0)
@@ -111,7 +116,7 @@ public static class AppOptionsParser
             if (FirstGiven(r, "--replay", "--headless", "--offline", "--online", "--screenshot", "--screenshot-at") is { } clash)
                 throw new AppOptionsException($"option '--replay' plays the recording's own frames from its start save; it cannot be used with '{clash}'");
         }
-        else if (o.Headless && o.Frames == null && !o.PrintSave)
+        else if (o.Headless && o.Frames == null && !o.PrintSave && !o.PrintSettings)
             throw new AppOptionsException("option '--headless' needs '--frames N'");
         if (o.ScreenshotPath != null && Directory.Exists(o.ScreenshotPath) || o.ScreenshotPath is { } shot && EndsWithSeparator(shot))
             throw new AppOptionsException($"option '--screenshot' names a folder, not a file: '{o.ScreenshotPath}'");

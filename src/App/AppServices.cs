@@ -33,6 +33,7 @@ public static class AppServices
         }
         SaveProblemPrinter.Attach(platform.Save, problems);
         SaveProblemPrinter.Attach(platform.Settings.Backing, problems);
+        foreach (var problem in platform.Settings.OpenProblems) problems.Report(problem);
         // A level built instead of a damaged or unwinnable map is said the same way.
         platform.Resources.ProblemReported += problems.Report;
         var services = platform.CreateRegistry();

@@ -31,31 +31,22 @@ if (options.Help)
     return 0;
 }
 
-if (options.PrintSave)
+if (options.PrintSave) return PrintFromDataFolder(options, p => p.SaveFile, "save", path =>
 {
-    string path;
-    try { path = DataPaths.Resolve(options.DataDirectory).SaveFile; }
-    catch (ArgumentException e)
-    {
-        Console.Error.WriteLine($"tumblepaw: cannot use the data folder {DataFolder.Describe(options.DataDirectory)}: {e.Message}");
-        return 1;
-    }
-    try
-    {
-        var source = SavePrinter.ReadAsTheGameDoes(path);
-        // Standard output carries the JSON alone; where it came from goes beside it.
-        Console.Error.WriteLine(source.ReadFrom == null
-            ? $"tumblepaw: no save at '{path}' nor a backup of it; an empty save is printed"
-            : $"tumblepaw: the save printed is read from '{source.ReadFrom}'{(source.PassedOver is { } why ? $", as the game would: {why}" : "")}");
-        Console.WriteLine(SavePrinter.ToJson(source.Store));
-        return 0;
-    }
-    catch (Exception e) when (e is SaveStoreException or IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"tumblepaw: cannot read the save '{path}': {e.Message}");
-        return 1;
-    }
-}
+    var source = SavePrinter.ReadAsTheGameDoes(path);
+    // Standard output carries the JSON alone; where it came from goes beside it.
+    Console.Error.WriteLine(source.ReadFrom == null
+        ? $"tumblepaw: no save at '{path}' nor a backup of it; an empty save is printed"
+        : $"tumblepaw: the save printed is read from '{source.ReadFrom}'{(source.PassedOver is { } why ? $", as the game would: {why}" : "")}");
+    Console.WriteLine(SavePrinter.ToJson(source.Store));
+});
+
+if (options.PrintSettings) return PrintFromDataFolder(options, p => p.SettingsFile, "settings", path =>
+{
+    var printed = SettingsPrinter.Read(path);
+    foreach (var note in printed.Notes) Console.Error.WriteLine($"tumblepaw: {note}");
+    Console.WriteLine(printed.Json);
+});
 
 InputRecording? replay = null;
 if (options.ReplayPath != null)
@@ -142,6 +133,28 @@ static int? RunWindowFirst(string[] args)
     }
     if (!ran) return null;
     return SaveRecording(FinishWindow(code, options!, frameLog), options!, recorder);
+}
+
+// Reads one file of the data folder for printing; never takes the folder's lock.
+static int PrintFromDataFolder(AppOptions options, Func<DataPaths, string> file, string what, Action<string> print)
+{
+    string path;
+    try { path = file(DataPaths.Resolve(options.DataDirectory)); }
+    catch (ArgumentException e)
+    {
+        Console.Error.WriteLine($"tumblepaw: cannot use the data folder {DataFolder.Describe(options.DataDirectory)}: {e.Message}");
+        return 1;
+    }
+    try
+    {
+        print(path);
+        return 0;
+    }
+    catch (Exception e) when (e is SaveStoreException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"tumblepaw: cannot read the {what} '{path}': {e.Message}");
+        return 1;
+    }
 }
 
 static bool IsDataFolderFault(Exception e) =>

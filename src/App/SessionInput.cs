@@ -13,7 +13,14 @@ public static class SessionInput
     public static InputRecorder StartRecording(ServiceRegistry services)
     {
         var save = services.Get<SaveStore>();
-        return new InputRecorder(save.Count == 0 ? null : save.ToBytes(), services.TryGet<DrawSeeds>()?.ToRecording());
+        var recorder = new InputRecorder(save.Count == 0 ? null : save.ToBytes(), services.TryGet<DrawSeeds>()?.ToRecording());
+        // The slowest speed played at is the one kept: a replay shown at it never outruns the player.
+        if (services.TryGet<SettingsStore>() is { } settings)
+        {
+            recorder.SpeedPercent = settings.Player.GameSpeed;
+            settings.PlayerChanged += p => recorder.SpeedPercent = Math.Min(recorder.SpeedPercent, p.GameSpeed);
+        }
+        return recorder;
     }
 
     /// <summary>The seeds of the game's draws: a replay's own (the fixed ones when it has none), else the system's.</summary>

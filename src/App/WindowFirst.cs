@@ -8,7 +8,7 @@ namespace Tumblepaw.App;
 /// </summary>
 public static class WindowFirst
 {
-    private static readonly string[] NoWindow = ["--headless", "--help", "-h", "-?", "/?", "/h", "--print-save", "--replay", "--version"];
+    private static readonly string[] NoWindow = ["--headless", "--help", "-h", "-?", "/?", "/h", "--print-save", "--print-settings", "--replay", "--version"];
 
     public static bool Likely(IReadOnlyList<string> args, Func<string, string?> environment)
     {

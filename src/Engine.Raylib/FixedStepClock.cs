@@ -11,6 +11,9 @@ public sealed class FixedStepClock
     public const int MaxStepsPerDraw = 5;
 
     private double _accumulator;
+
+    /// <summary>The game's speed: 1 steps 60 times a second, 0.7 steps 42 times; each step is still 1/60 s of the game.</summary>
+    public double Speed { get; set; } = 1;
     private bool _wasMinimised;
 
     /// <summary>How far into the next fixed frame the time stepped so far has gone, 0 to 1 (for drawing between steps).</summary>
@@ -31,7 +34,7 @@ public sealed class FixedStepClock
             elapsed = GameTime.FrameDuration;
         }
         if (!(elapsed > 0)) return 0;
-        _accumulator += Math.Min(elapsed, MaxCatchUp);
+        _accumulator += Math.Min(elapsed, MaxCatchUp) * Speed;
         // A hair of slack so a display running at exactly 60 Hz does not drift into skipped frames.
         int steps = (int)((_accumulator + 1e-6) / GameTime.FrameDuration);
         if (steps > MaxStepsPerDraw)

@@ -4,6 +4,7 @@ using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
+using Tumblepaw.Engine.Storage;
 using RL = Raylib_cs.Raylib;
 
 namespace Tumblepaw.Engine.Raylib;
@@ -167,6 +168,8 @@ public sealed class WindowHost
             bool firstStepped = FramesStepped > 0;
             if (firstStepped) AfterStep?.Invoke(scene);
             var steps = new FixedStepClock();
+            // The player's game speed and finger mode, read each frame: the settings screen changes them in play.
+            var settings = services!.TryGet<SettingsStore>();
             var shownWatch = new ShownWatch();
             bool shownFirst = false;
             var betweenFrames = new BetweenFrames(_options.SettleAfter);
@@ -207,6 +210,11 @@ public sealed class WindowHost
                 graphics.SetView((int)box.X, (int)box.Y, vw, vh, screenH);
 
                 bool minimised = RL.IsWindowMinimized();
+                if (settings != null)
+                {
+                    steps.Speed = settings.Player.GameSpeed / 100.0;
+                    input.Latch.Finger = settings.Player.Finger;
+                }
                 input.Sample(box, pixelScale, minimised);
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = now - last;

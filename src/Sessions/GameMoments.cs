@@ -1,4 +1,6 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Game.Cat;
+using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Levels;
 using Tumblepaw.Game.Presentation;
 
@@ -16,4 +18,7 @@ public static class GameMoments
     public static bool BurstShown(Scene s) =>
         s.FindComponent<_BulletManager>(includeHidden: true) is { IsShoot: true } b && b.bulletClone.Exists(o => o.ActiveSelf)
         && s.FindComponent<_EffectController>(includeHidden: true)!.listEffectBrokenGround.Exists(o => o.ActiveSelf);
+
+    /// <summary>The cat has died: its death and the camera's roll begin.</summary>
+    public static bool CatDied(Scene s) => s.FindComponent<_Bird>(includeHidden: true) is { stateBird: _StateBird.Death };
 }

@@ -24,6 +24,7 @@ public class AppOptionsParserTests
             AppOptionsParser.Parse(["--headless", "--frames", "9", "--level", "4", "--record", "run.rec"]));
         Assert.Equal(new AppOptions { Headless = true, ReplayPath = "run.rec" }, AppOptionsParser.Parse(["--headless", "--replay", "run.rec"]));
         Assert.Equal(new AppOptions { PrintSave = true, DataDirectory = "/tmp/save" }, AppOptionsParser.Parse(["--print-save", "--data-dir", "/tmp/save"]));
+        Assert.Equal(new AppOptions { PrintSettings = true, DataDirectory = "/tmp/save" }, AppOptionsParser.Parse(["--print-settings", "--data-dir", "/tmp/save"]));
         Assert.True(AppOptionsParser.Parse(["--frames", "3", "--help"]).Help);
         Assert.Equal(new AppOptions { ReplayPath = "run.rec" }, AppOptionsParser.Parse(["--replay", "run.rec"]));
         Assert.True(AppOptionsParser.Parse(["--autoplay", "--level", "1"]).Autoplay);
@@ -44,7 +45,7 @@ public class AppOptionsParserTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--frame-log <FILE>", "--fps <N>", "--help" })
+        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--print-settings", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--frame-log <FILE>", "--fps <N>", "--help" })
             Assert.Contains(name, AppOptionsParser.Usage);
     }
 
@@ -88,6 +89,7 @@ public class AppOptionsParserTests
     [InlineData(new[] { "--headless", "--replay", "run.rec", "--record", "b.rec" }, "cannot be used with '--record'")]
     [InlineData(new[] { "--headless", "--replay", "run.rec", "--data-dir", "/tmp/d" }, "cannot be used with '--data-dir'")]
     [InlineData(new[] { "--print-save", "--frames", "3" }, "option '--print-save' only goes with '--data-dir', not with '--frames'")]
+    [InlineData(new[] { "--print-settings", "--level", "3" }, "option '--print-settings' only goes with '--data-dir', not with '--level'")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string expected)
     {
         var e = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(args));

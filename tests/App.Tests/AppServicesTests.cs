@@ -32,6 +32,26 @@ public class AppServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_settings_file_is_one_line_on_the_error_output_and_the_run_starts_from_the_defaults()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(Path.Combine(_dir, "settings.dat"), [7, 7, 7]);
+        var errors = new StringWriter();
+
+        var services = AppServices.Create(AppOptionsParser.Parse(["--data-dir", _dir]), new MemoryLog(), errors: errors);
+
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("tumblepaw: ", line);
+        Assert.Contains("settings.dat", line);
+        var settings = services.Get<SettingsStore>();
+        Assert.Equal(PlayerSettings.Defaults, settings.Player);
+        Assert.Equal(1, settings.Get(SettingsStore.RateKey));
+        // The settings are written in the background; the folder is removed after the test.
+        AppServices.FlushSaves(services);
+        services.Get<DataFolderLock>().Dispose();
+    }
+
+    [Fact]
     public void Without_an_option_the_system_decides_and_the_data_folder_is_the_one_given()
     {
         var options = AppOptionsParser.Parse(["--data-dir", _dir]);
@@ -61,5 +81,25 @@ public class AppServicesTests : IDisposable
         // A recording made before seeds were kept draws the fixed ones.
         var old = new Tumblepaw.Engine.Hosting.InputRecording(10, []);
         Assert.Equal(Tumblepaw.Game.Flow.Shared.DrawSeeds.Fixed, SessionInput.SeedDraws(Session("old"), old));
+    }
+
+    [Fact]
+    public void A_recording_keeps_the_slowest_game_speed_its_session_was_played_at()
+    {
+        var services = AppServices.Create(AppOptionsParser.Parse(["--data-dir", _dir]), new MemoryLog());
+        var settings = services.Get<SettingsStore>();
+        settings.SetPlayer(settings.Player with { GameSpeed = 85 });
+        var recorder = SessionInput.StartRecording(services);
+        settings.SetPlayer(settings.Player with { GameSpeed = 70 });
+        settings.SetPlayer(settings.Player with { GameSpeed = 100 });
+
+        var recording = recorder.ToRecording();
+        Assert.Equal(70, recording.SpeedPercent);
+        using var dir = new Tumblepaw.Engine.Tests.Support.TempDir();
+        recording.Save(dir.File("run.rec"));
+        Assert.Equal(70, Tumblepaw.Engine.Hosting.InputRecording.Load(dir.File("run.rec")).SpeedPercent);
+        // The settings are written in the background; the folder is removed after the test.
+        AppServices.FlushSaves(services);
+        services.Get<DataFolderLock>().Dispose();
     }
 }

@@ -35,6 +35,19 @@ public class FixedStepClockTests
         Assert.Equal(1, clock.Advance(10.0, minimised: false));
         Assert.Equal(1, clock.Advance(Frame, minimised: false));
     }
+
+    [Theory]
+    [InlineData(60.0, 1.0, 60)]
+    [InlineData(60.0, 0.85, 51)]
+    [InlineData(60.0, 0.7, 42)]
+    [InlineData(144.0, 0.7, 42)]
+    public void A_slower_game_runs_fewer_fixed_frames_a_second(double displayHz, double speed, int expected)
+    {
+        var clock = new FixedStepClock { Speed = speed };
+        int frames = 0;
+        for (int i = 0; i < (int)Math.Round(displayHz); i++) frames += clock.Advance(1 / displayHz, minimised: false);
+        Assert.InRange(frames, expected - 1, expected);
+    }
 }
 
 public class FixedStepClockFractionTests

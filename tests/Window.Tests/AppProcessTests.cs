@@ -195,7 +195,7 @@ public class AppProcessTests : IDisposable
     }
 
     [Fact]
-    public void A_second_game_on_a_data_folder_says_so_and_exits_1_and_print_save_still_reads_it()
+    public void A_second_game_on_a_data_folder_says_so_and_exits_1_and_print_save_and_print_settings_still_read_it()
     {
         Directory.CreateDirectory(_data);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -220,6 +220,10 @@ public class AppProcessTests : IDisposable
             (code, stdout, stderr) = Run("--print-save", "--data-dir", _data);
             Assert.True(code == 0, $"exit {code}: {stderr}");
             Assert.Contains("\"m\"", stdout);
+
+            (code, stdout, stderr) = Run("--print-settings", "--data-dir", _data);
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            Assert.Contains("\"gameSpeed\": 100", stdout);
         }
         finally
         {

@@ -1,3 +1,5 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tests.Physics;
 using Tumblepaw.Engine.Tests.Rendering;
 using Tumblepaw.Game.Popups;
@@ -30,6 +32,11 @@ public static class Shots
         new("win-decorations", "level 1 won: the crowd cheering from the bottom edge", () => GameSession.Autoplay(1), At(736)),
         new("run-death", "a recording that only taps to start: the cat dead at the first wall",
             () => new ReplaySession(Recording("run-death.rec")), At(272)),
+        new("death-motion", "the same recording 8 frames into the death: the camera rolled",
+            () => new ReplaySession(Recording("run-death.rec")) { Watch = GameMoments.CatDied, MomentName = "death" }, After("death", 8)),
+        new("death-reduced-motion", "the same moment with reduced motion: the view stays level",
+            () => new ReplaySession(Recording("run-death.rec")) { Settings = PlayerSettings.Defaults with { ReducedMotion = true }, Watch = GameMoments.CatDied, MomentName = "death" },
+            After("death", 8)),
 
         // Keyboard and gamepad focus, from key recordings on level 1.
         new("focus-continue", "the continue popup after keys: focus on its main action with the key that presses it",
@@ -37,6 +44,15 @@ public static class Shots
         new("focus-shop", "the cat shop opened with Tab and Enter, a skin focused with an arrow",
             () => new ReplaySession(Recording("focus-shop.rec")), At(165)),
         new("pause", "P in play: the pause menu over the frozen run", () => new ReplaySession(Recording("pause.rec")), At(190)),
+        new("settings-screen", "the settings bar's gear opens the settings screen; music lowered, the slowest game speed",
+            () => new GameSession
+            {
+                Level = 1,
+                Online = false,
+                Save = s => s.Save(Game.Flow.Data._KeyDataGame.keyTutorialBuyItem, true),
+                Script = SettingsScreenScript,
+            }.Watching("settings", s => s.FindComponent<_SettingsUI>(includeHidden: true) is { Object.ActiveInHierarchy: true }),
+            After("settings", 40)),
         new("gamepad-prompts", "the continue popup after gamepad input: the pad's A beside the focused button",
             () => new ReplaySession(Recording("gamepad-prompts.rec")), At(500)),
 
@@ -89,4 +105,13 @@ public static class Shots
         new("stacking-prototype", "the stacking prototype: eight taps carry the runner over the wall, boxes left at it",
             () => new SceneSession(StackingPrototype.Shown, StackingPrototype.Play), At(StackingPrototype.PlayedFrames)),
     ];
+
+    // Opens the screen from the start screen once the cat stands ready, then sets two rows as a player would.
+    private static void SettingsScreenScript(Scene scene)
+    {
+        if (scene.Time.FrameCount != 120) return;
+        var store = scene.Services.Get<SettingsStore>();
+        store.SetPlayer(store.Player with { MusicVolume = 60, GameSpeed = 70 });
+        scene.FindComponent<Game.Flow._GameController>()!.ShowSettingsScreen();
+    }
 }

@@ -37,5 +37,8 @@ public sealed class InputRecorder
         _last = f;
     }
 
-    public InputRecording ToRecording() => new(Frames, _changes.ToArray(), StartSave, Seeds);
+    /// <summary>The game's speed in percent, written into the recording; the settings screen may change it in play.</summary>
+    public int SpeedPercent { get; set; } = InputRecording.NormalSpeed;
+
+    public InputRecording ToRecording() => new(Frames, _changes.ToArray(), StartSave, Seeds, SpeedPercent);
 }

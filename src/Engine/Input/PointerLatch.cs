@@ -14,6 +14,11 @@ public sealed class PointerLatch
     private MenuKeys _menu;
     private InputDevice _device;
     private Vector2 _position;
+    private bool _toggledOn, _keyDown;
+
+    /// <summary>How the finger keys act: held while down, or toggled by each press. The pointer is always held,
+    /// as the buttons it clicks need its release.</summary>
+    public Storage.FingerMode Finger { get; set; }
 
     public bool Held => _pointer.Held;
 
@@ -41,8 +46,25 @@ public sealed class PointerLatch
     /// <summary>Records one display frame of the finger keys, and which device spoke last (null: none did).</summary>
     public void SampleKeys(bool anyPressed, bool held, InputDevice? device)
     {
-        _key.Sample(anyPressed, held);
+        if (Finger == Storage.FingerMode.Toggle) ToggleKeys(anyPressed, held);
+        else
+        {
+            _toggledOn = false;
+            _key.Sample(anyPressed, held);
+        }
         if (device is { } d) _device = d;
+    }
+
+    // A press flips the held finger; each press is still a press, so a focused button answers it either way.
+    private void ToggleKeys(bool anyPressed, bool held)
+    {
+        bool pressed = anyPressed || (held && !_keyDown);
+        _keyDown = held;
+        if (!pressed) return;
+        _toggledOn = !_toggledOn;
+        _key.Pressed = true;
+        if (!_toggledOn) _key.Released = true;
+        _key.Held = _toggledOn;
     }
 
     /// <summary>Feeds one fixed frame and clears the edges it was given.</summary>

@@ -46,6 +46,12 @@ public sealed class ParticleSystem : Renderer
 
     public ParticleBurst[] Bursts { get; set; } = [];
 
+    /// <summary>Scales every burst's count (at least one particle is left): reduced motion thins the bursts.</summary>
+    public float BurstScale { get; set; } = 1f;
+
+    /// <summary>Scales each new particle's lifetime: reduced motion shortens the bursts.</summary>
+    public float LifetimeScale { get; set; } = 1f;
+
     public float LifetimeMin { get; set; } = 1f;
     public float LifetimeMax { get; set; } = 1f;
 
@@ -140,7 +146,7 @@ public sealed class ParticleSystem : Renderer
             p.Position = origin + offset;
             p.Velocity = new Vector2(cos, sin) * speed;
             p.Age = 0;
-            p.Lifetime = MathF.Max(1e-3f, _random.Range(LifetimeMin, LifetimeMax));
+            p.Lifetime = MathF.Max(1e-3f, _random.Range(LifetimeMin, LifetimeMax) * LifetimeScale);
             p.Size = _random.Range(SizeMin, SizeMax) * k;
         }
     }
@@ -226,7 +232,7 @@ public sealed class ParticleSystem : Renderer
     {
         var bursts = Bursts;
         for (int i = 0; i < bursts.Length; i++)
-            if (bursts[i].Time > after && bursts[i].Time <= upTo) Emit(bursts[i].Count);
+            if (bursts[i].Time > after && bursts[i].Time <= upTo) Emit(Math.Max(1, (int)(bursts[i].Count * BurstScale)));
     }
 
     public override bool TryGetWorldBounds(out RectF bounds)

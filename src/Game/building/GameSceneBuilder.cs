@@ -219,6 +219,7 @@ public static class GameSceneBuilder
         manager.templates[(int)_TypeCanvasGroup.UI_GameOver] = PopupTemplates.GameOver(art);
         manager.templates[(int)_TypeCanvasGroup.UI_CompleteLevel] = PopupTemplates.CompleteLevel(art);
         manager.templates[(int)_TypeCanvasGroup.UI_Pause] = PopupTemplates.Pause(art);
+        manager.templates[(int)_TypeCanvasGroup.UI_Settings] = PopupTemplates.Settings(art);
         // Above every screen, so a video covers whatever asked for it.
         ads.overlay = PopupTemplates.BuildAdBreak(scene, art);
         return manager;

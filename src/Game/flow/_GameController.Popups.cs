@@ -22,7 +22,7 @@ public partial class _GameController
     /// <summary>The order in which an open popup takes input after another closed; the first open one wins.</summary>
     public static readonly _TypeCanvasGroup[] PopupPriority =
     [
-        _TypeCanvasGroup.UI_Pause, _TypeCanvasGroup.UI_RewardHighScore, _TypeCanvasGroup.UI_MiniGame, _TypeCanvasGroup.UI_CompleteLevel,
+        _TypeCanvasGroup.UI_Settings, _TypeCanvasGroup.UI_Pause, _TypeCanvasGroup.UI_RewardHighScore, _TypeCanvasGroup.UI_MiniGame, _TypeCanvasGroup.UI_CompleteLevel,
         _TypeCanvasGroup.UI_Continue, _TypeCanvasGroup.UI_GameOver, _TypeCanvasGroup.UI_ThemesCat,
         _TypeCanvasGroup.UI_ThemesPlatform, _TypeCanvasGroup.UI_GetThemeCatByMedal, _TypeCanvasGroup.UI_Rate,
     ];
@@ -113,6 +113,19 @@ public partial class _GameController
         HidePopupButton?.Invoke();
         popup.SetActive(true);
         HidePopupWhenPressBack();
+    }
+
+    /// <summary>Opens the settings screen: from the settings bar a menu popup like the others (it folds the bar);
+    /// over the pause menu it opens on top, leaving the frozen menu under it.</summary>
+    public void ShowSettingsScreen()
+    {
+        var popup = _uiManager.in_UI_Settings;
+        if (popup == null || popup.ActiveSelf) return;
+        bool overPause = _uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Pause) is { ActiveSelf: true };
+        _bird.isAnyPopupshow = true;
+        if (!overPause) HidePopupButton?.Invoke();
+        popup.SetActive(true);
+        if (!overPause) HidePopupWhenPressBack();
     }
 
     /// <summary>What a game over's TRY AGAIN does: the level from its start; counted as a restart when asked.</summary>

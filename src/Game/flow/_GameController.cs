@@ -19,8 +19,8 @@ namespace Tumblepaw.Game.Flow;
 /// <summary>Runs the game from level to level: start screen, the run, the win and the loss.</summary>
 public partial class _GameController : Component
 {
-    public const string rateKey = "rate";
-    public const int CanvasGroupCount = 14;
+    public const string rateKey = SettingsStore.RateKey;
+    public const int CanvasGroupCount = 15;
 
     private static readonly HookKey<ActionHook> s_disableAllBox = HookKey<ActionHook>.Optional("_GameController.DisableAllBox");
     private static readonly HookKey<Action> s_setTilemapPlayAgain = HookKey<Action>.Optional("_GameController.SetTilemapPlayAgain");

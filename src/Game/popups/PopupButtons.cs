@@ -36,6 +36,15 @@ public static class PopupButtons
     public const string StartScreen = "start screen";
     public const string Sound = "sound";
     public const string Vibration = "vibration";
+    public const string AllSettings = "all settings";
+    public const string MusicDown = "music down";
+    public const string MusicUp = "music up";
+    public const string EffectsDown = "effects down";
+    public const string EffectsUp = "effects up";
+    public const string ReducedMotion = "reduced motion";
+    public const string Finger = "finger";
+    public const string GameSpeed = "game speed";
+    public const string Done = "done";
 
     /// <summary>The rating dialog's star button for <paramref name="count"/> stars, 1 to 5.</summary>
     public static string Star(int count) => "star " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -54,6 +63,7 @@ public static class PopupButtons
     public const string MiniGame = "mini-game";
     public const string ScoreReward = "score reward";
     public const string Pause = "pause";
+    public const string SettingsScreen = "settings screen";
 
     /// <summary>The buy-a-skin overlay on the start screen; its buttons are the menu's.</summary>
     public const string BuyASkin = "buy a skin";
@@ -147,6 +157,7 @@ public static class PopupButtons
         _TypeCanvasGroup.UI_MiniGame => MiniGame,
         _TypeCanvasGroup.UI_RewardHighScore => ScoreReward,
         _TypeCanvasGroup.UI_Pause => Pause,
+        _TypeCanvasGroup.UI_Settings => SettingsScreen,
         _ => type.ToString(),
     };
 }

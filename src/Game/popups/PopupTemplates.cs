@@ -206,16 +206,68 @@ public static partial class PopupTemplates
         popup.btnStartScreen = Action(PopupButtons.StartScreen, _PauseUI.textStartScreen, 360, art.BtnBlue);
         popup.btnStartScreen.FocusRole = FocusRole.Decline;
 
-        var row = UiBuild.Element(body.Object, "Settings Row", new RectF(0, 90, BodyWidth, 150)).Object;
+        // The toggles, and under them the way to the settings screen.
+        var row = UiBuild.Element(body.Object, "Settings Row", new RectF(0, 20, BodyWidth, 280)).Object;
         popup.settingsRow = row;
         var rowRect = row.GetComponent<RectTransform>()!;
-        var (sound, soundText) = TextButton(rowRect, PopupButtons.Sound, 230, 75, 420, 130, "SOUND: ON", art.Font);
-        var (vibra, vibraText) = TextButton(rowRect, PopupButtons.Vibration, 670, 75, 420, 130, "VIBRATION: ON", art.Font);
-        soundText.FontSize = vibraText.FontSize = 48;
+        var (sound, soundText) = TextButton(rowRect, PopupButtons.Sound, 230, 200, 420, 130, "SOUND: ON", art.Font);
+        var (vibra, vibraText) = TextButton(rowRect, PopupButtons.Vibration, 670, 200, 420, 130, "VIBRATION: ON", art.Font);
+        var (all, allText) = TextButton(rowRect, PopupButtons.AllSettings, BodyWidth / 2, 65, 560, 110, "ALL SETTINGS", art.Font);
+        soundText.FontSize = vibraText.FontSize = allText.FontSize = 48;
+        popup.btnAllSettings = all;
         popup.btnSound = sound;
         popup.btnVibra = vibra;
         popup.textSound = soundText;
         popup.textVibra = vibraText;
+    });
+
+    /// <summary>The settings screen: a row per setting, the volumes between their down and up buttons, the rest
+    /// one button each that changes the setting it shows; DONE (also the back key) at the foot.</summary>
+    public static Template Settings(Art art) => new("UI_Settings", root =>
+    {
+        const float height = 1400;
+        var (popupObject, body) = Shell(root, "SettingsUI", art.Font, art.Panel, art.Title, _SettingsUI.textTitle, new Vector2(BodyWidth, height), 0);
+        var popup = popupObject.AddComponent<_SettingsUI>();
+        Bind(popup, popupObject, body);
+        float y = height - 260;
+        Label Caption(string name, float cy)
+        {
+            var label = Text(body.Object, name, "", 56, Ink, art.Font, new RectF(170, cy - 65, BodyWidth - 340, 130));
+            return label;
+        }
+        Button Small(string name, string text, float cx, float cy)
+        {
+            var b = CentredButton(body, name, cx, cy, 130, 120, art.BtnBlue);
+            Text(b.Object, "Text", text, 72, Color.White, art.Font, new RectF(0, 0, 130, 120));
+            return b;
+        }
+        (Button, Label) Wide(string name, float cy)
+        {
+            var (b, label) = TextButton(body, name, BodyWidth / 2, cy, 760, 130, "", art.Font);
+            label.FontSize = 56;
+            return (b, label);
+        }
+        popup.textMusic = Caption("Music", y);
+        popup.btnMusicDown = Small(PopupButtons.MusicDown, "-", 100, y);
+        popup.btnMusicUp = Small(PopupButtons.MusicUp, "+", BodyWidth - 100, y);
+        y -= 160;
+        popup.textEffects = Caption("Effects", y);
+        popup.btnEffectsDown = Small(PopupButtons.EffectsDown, "-", 100, y);
+        popup.btnEffectsUp = Small(PopupButtons.EffectsUp, "+", BodyWidth - 100, y);
+        y -= 160;
+        (popup.btnVibra, popup.textVibra) = Wide(PopupButtons.Vibration, y);
+        y -= 150;
+        (popup.btnMotion, popup.textMotion) = Wide(PopupButtons.ReducedMotion, y);
+        y -= 150;
+        (popup.btnFinger, popup.textFinger) = Wide(PopupButtons.Finger, y);
+        y -= 150;
+        (popup.btnSpeed, popup.textSpeed) = Wide(PopupButtons.GameSpeed, y);
+        var done = CentredButton(body, PopupButtons.Done, BodyWidth / 2, 130, 560, 150, art.BtnCanClick);
+        Text(done.Object, "Text", _SettingsUI.textDone, 68, Color.White, art.Font, new RectF(0, 0, 560, 150));
+        done.FocusRole = FocusRole.Main;
+        // Escape, Backspace and B close it, frozen or not.
+        done.IsBackAction = true;
+        popup.btnDone = done;
     });
 
     // ---- shapes ----------------------------------------------------------------------------

@@ -118,6 +118,21 @@ public abstract class _BasePopup : Component
         else this.StartRoutine(CloseAfter(duration));
     }
 
+    /// <summary>Stands the popup whole at once, without its grow and fade (over a frozen game nothing moves).</summary>
+    protected void ShowWhole()
+    {
+        if (content != null)
+        {
+            content.Transform.KillTweens();
+            content.Transform.LocalScale = Vector3.One;
+        }
+        if (panel != null)
+        {
+            Tween.KillTweensOf(panel);
+            panel.Color = panel.Color with { A = valueFade };
+        }
+    }
+
     /// <summary>Ends the close that started at once, without its animation (for a popup that also opens at once).</summary>
     protected void FinishClosing()
     {

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tumblepaw.Engine;
-using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
@@ -11,7 +9,7 @@ namespace Tumblepaw.Game.Popups;
 /// <summary>
 /// The pause menu, a menu popup over a frozen game: while it is open the scene runs no step, so it shows at
 /// once rather than growing in. Resume (also the back key, P and Start), restart the level as a game over's
-/// TRY AGAIN does, the sound and vibration settings, or back to the start screen.
+/// TRY AGAIN does, the sound and vibration settings with the way to the settings screen, or back to the start screen.
 /// </summary>
 public sealed class _PauseUI : _BasePopup
 {
@@ -22,7 +20,7 @@ public sealed class _PauseUI : _BasePopup
     public const string textStartScreen = "START SCREEN";
 
     // Authored.
-    public Button? btnResume, btnRestart, btnSettings, btnStartScreen, btnSound, btnVibra;
+    public Button? btnResume, btnRestart, btnSettings, btnStartScreen, btnSound, btnVibra, btnAllSettings;
     public Label? textSound, textVibra;
     public SceneObject? settingsRow;
 
@@ -35,6 +33,7 @@ public sealed class _PauseUI : _BasePopup
         btnStartScreen?.OnClick.AddAuthoredListener(ToStartScreen);
         btnSound?.OnClick.AddAuthoredListener(ToggleSound);
         btnVibra?.OnClick.AddAuthoredListener(ToggleVibra);
+        btnAllSettings?.OnClick.AddAuthoredListener(OpenAllSettings);
         base.OnCreated();
     }
 
@@ -42,16 +41,7 @@ public sealed class _PauseUI : _BasePopup
     {
         base.OnEnabled();
         // Nothing will move once frozen: the popup stands whole from the first frame.
-        if (content != null)
-        {
-            content.Transform.KillTweens();
-            content.Transform.LocalScale = Vector3.One;
-        }
-        if (panel != null)
-        {
-            Tween.KillTweensOf(panel);
-            panel.Color = panel.Color with { A = valueFade };
-        }
+        ShowWhole();
         settingsRow?.SetActive(false);
         ShowSettings();
         _gameController.SetInteractableCanvasGroups(_TypeCanvasGroup.UI_Pause);
@@ -111,6 +101,12 @@ public sealed class _PauseUI : _BasePopup
         if (isLocked) return;
         Bar()?.OnClickVibra();
         ShowSettings();
+    }
+
+    private void OpenAllSettings()
+    {
+        if (isLocked) return;
+        _gameController.ShowSettingsScreen();
     }
 
     // The settings bar keeps the settings' one set of handlers; this menu borrows them.

@@ -15,12 +15,13 @@ public sealed class _UIManager : Component
 {
     public const string errorCreatePopup = "Have an error at create Popup";
 
-    /// <summary>The ten popups this manager makes, by canvas group.</summary>
+    /// <summary>The eleven popups this manager makes, by canvas group.</summary>
     public static readonly _TypeCanvasGroup[] PopupTypes =
     [
         _TypeCanvasGroup.UI_Rate, _TypeCanvasGroup.UI_Continue, _TypeCanvasGroup.UI_GameOver, _TypeCanvasGroup.UI_CompleteLevel,
         _TypeCanvasGroup.UI_MiniGame, _TypeCanvasGroup.UI_ThemesPlatform, _TypeCanvasGroup.UI_ThemesCat,
         _TypeCanvasGroup.UI_GetThemeCatByMedal, _TypeCanvasGroup.UI_RewardHighScore, _TypeCanvasGroup.UI_Pause,
+        _TypeCanvasGroup.UI_Settings,
     ];
 
     /// <summary>Authored templates, indexed by canvas group; a popup not built yet has none.</summary>
@@ -51,6 +52,7 @@ public sealed class _UIManager : Component
     public SceneObject? in_UI_GetThemeCat => Popup(_TypeCanvasGroup.UI_GetThemeCatByMedal);
     public SceneObject? in_UI_RewardNewHighScore => Popup(_TypeCanvasGroup.UI_RewardHighScore);
     public SceneObject? in_UI_Pause => Popup(_TypeCanvasGroup.UI_Pause);
+    public SceneObject? in_UI_Settings => Popup(_TypeCanvasGroup.UI_Settings);
 
     /// <summary>The root for a popup type, created on first use (null for a type without a template).</summary>
     public SceneObject? Root(_TypeCanvasGroup type)

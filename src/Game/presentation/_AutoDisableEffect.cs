@@ -1,3 +1,4 @@
+using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Rendering;
 
@@ -21,8 +22,17 @@ public sealed class _AutoDisableEffect : Component
         _animator = GetComponent<Animator>();
     }
 
+    /// <summary>With reduced motion a burst has half its particles, living 60 % as long.</summary>
+    public const float reducedBurst = 0.5f, reducedLifetime = 0.6f;
+
     protected override void OnEnabled()
     {
+        if (effect != null)
+        {
+            bool reduced = Scene.Services.TryGet<SettingsStore>()?.Player.ReducedMotion == true;
+            effect.BurstScale = reduced ? reducedBurst : 1f;
+            effect.LifetimeScale = reduced ? reducedLifetime : 1f;
+        }
         effect?.Play();
         if (_animator?.Controller is { } c)
         {

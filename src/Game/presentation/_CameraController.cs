@@ -6,6 +6,7 @@ using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Rendering;
 using Tumblepaw.Engine.Resources;
 using Tumblepaw.Engine.Routines;
+using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tweens;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow.Data;
@@ -70,16 +71,38 @@ public partial class _CameraController : Component
     /// (<see cref="LoadSoundAtResource"/>, <see cref="PlayMusic"/>, <see cref="PauseAudioEffect"/>, <see cref="PauseAudioMusic"/>).</summary>
     private bool _sound;
 
+    private SettingsStore? _settings;
+    private Action<PlayerSettings>? _applySettings;
+
     protected override void OnCreated()
     {
         _random = new(DrawSeeds.Of(Scene).Backdrop);
         myTrf = Transform;
         camZ = Transform.Position.Z;
         _sound = _DataGame.sound;
+        _settings = Scene.Services.TryGet<SettingsStore>();
+        if (_settings != null)
+        {
+            _applySettings = ApplyVolumes;
+            _settings.PlayerChanged += _applySettings;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_settings != null && _applySettings != null) _settings.PlayerChanged -= _applySettings;
+    }
+
+    /// <summary>The player's two volumes, on the two sources; the sound switch still silences both.</summary>
+    public void ApplyVolumes(PlayerSettings settings)
+    {
+        if (as_Music != null) as_Music.Volume = settings.MusicVolume / 100f;
+        if (as_Effect != null) as_Effect.Volume = settings.EffectsVolume / 100f;
     }
 
     protected override void OnFirstFrame()
     {
+        if (_settings != null) ApplyVolumes(_settings.Player);
         _sound = _DataGame.sound;
         if (_sound) LoadSoundAtResource();
         height = cam.OrthographicSize;
@@ -225,6 +248,12 @@ public partial class _CameraController : Component
     public void ShakeCam()
     {
         Transform.KillTweens();
+        // Reduced motion: the view stays level. The roll is only drawn, so the game plays the same.
+        if (_settings?.Player.ReducedMotion == true)
+        {
+            Transform.Rotation = 0;
+            return;
+        }
         _resetRotation ??= () => Transform.Rotation = 0;
         Transform.ShakeRotation(durationShake, new Vector3(0, 0, strengthShake), vibratoShake, randomnessShake, fadeOut: true)
             .OnComplete(_resetRotation);

@@ -22,6 +22,7 @@ public static class MenuScreens
     public const string ButtonRate = "rate";
     public const string ButtonSound = "sound";
     public const string ButtonVibra = "vibration";
+    public const string ButtonAllSettings = "all settings";
     public const string textBuyItem = "BUY A NEW SKIN!";
     public const int TutorialPictures = 4;
 
@@ -51,7 +52,7 @@ public static class MenuScreens
     }
 
     /// <summary>Fills the menu object: the shop buttons at the bottom corners with the rate button between them,
-    /// the settings button at the top right under the coins, its folded bar below it. Returns the cat shop's button.</summary>
+    /// the settings button at the top right under the coins, its folded bar below it (sound, vibration, every setting). Returns the cat shop's button.</summary>
     public static Button BuildMenu(SceneObject menu, _GameController controller, Art art)
     {
         var menuUI = menu.AddComponent<_MenuUI>();
@@ -65,15 +66,17 @@ public static class MenuScreens
 
         // The bar folds up into the button: its pivot is its top edge.
         var bar = menu.Scene.CreateObject("SettingsBar", menu);
-        bar.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(Canvas.ReferenceWidth - 110, 1610), new Vector2(170, 360));
+        bar.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(Canvas.ReferenceWidth - 110, 1610), new Vector2(170, 520));
         bar.AddComponent<Image>().Sprite = art.Bar;
         var settings = bar.AddComponent<_BarButtonSettings>();
         settings.sound = [art.SoundOff, art.SoundOn];
         settings.vibra = [art.VibraOff, art.VibraOn];
-        settings.btnSound = RoundButton(bar, ButtonSound, 85, 265, 130, art.SoundOn, null);
+        settings.btnSound = RoundButton(bar, ButtonSound, 85, 425, 130, art.SoundOn, null);
         settings.imaSound = settings.btnSound.GetComponent<Image>();
-        settings.btnVibra = RoundButton(bar, ButtonVibra, 85, 105, 130, art.VibraOn, null);
+        settings.btnVibra = RoundButton(bar, ButtonVibra, 85, 265, 130, art.VibraOn, null);
         settings.imaVibra = settings.btnVibra.GetComponent<Image>();
+        // The gear folds the bar; the gear inside it opens every setting.
+        settings.btnAll = RoundButton(bar, ButtonAllSettings, 85, 105, 120, art.Settings, controller.ShowSettingsScreen);
         controller.settingsUI = bar;
         return cat;
     }

@@ -11,7 +11,7 @@ using Tumblepaw.Game.Presentation;
 
 namespace Tumblepaw.Game.Rewards;
 
-/// <summary>The settings bar under the settings button: it unfolds, shows the sound and vibration toggles, and
+/// <summary>The settings bar under the settings button: it unfolds, shows the sound and vibration toggles and the way to the settings screen, and
 /// folds away by its own button, the settings button or the back key.</summary>
 public sealed class _BarButtonSettings : Component
 {
@@ -24,6 +24,7 @@ public sealed class _BarButtonSettings : Component
     public Image? imaVibra;
     public Button? btnSound;
     public Button? btnVibra;
+    public Button? btnAll;
 
     [Inject] private _CameraController _cam = null!;
     [Inject] private _GameController _gameController = null!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblepaw.Engine.Storage;
 using Xunit;
 
 namespace Tumblepaw.Engine.Tests.Input;
@@ -40,5 +41,26 @@ public class PointerLatchTests
         latch.Sample(false, false, P, false);
         latch.FeedNext(input);
         Assert.Equal((false, false, true, false), (input.PointerPressed, input.PointerHeld, input.PointerReleased, input.BackPressed));
+    }
+
+    // Each step: the finger key's press this display frame and whether it is down; then what the game sees.
+    [Theory]
+    [InlineData(FingerMode.Hold, "pd:PH,-d:H,--:R,pd:PH")]
+    [InlineData(FingerMode.Toggle, "pd:PH,-d:H,--:H,--:H,pd:PR,--:,pd:PH,-d:H")]
+    [InlineData(FingerMode.Toggle, "p-:PH,--:H,p-:PR")] // a press shorter than a frame toggles too
+    public void The_finger_key_is_held_while_down_or_toggled_by_each_press(FingerMode mode, string steps)
+    {
+        var latch = new PointerLatch { Finger = mode };
+        var input = new InputState();
+        foreach (var step in steps.Split(','))
+        {
+            var (device, seen) = (step[..2], step[3..]);
+            latch.Sample(false, false, P, false);
+            latch.SampleKeys(device[0] == 'p', device[1] == 'd', InputDevice.Keyboard);
+            latch.FeedNext(input);
+            string got = (input.KeyPressed ? "P" : "") + (input.KeyHeld ? "H" : "") + (input.KeyReleased ? "R" : "");
+            Assert.True(seen == got, $"{step}: the game saw '{got}'");
+            Assert.Equal(input.KeyHeld, input.FingerHeld);
+        }
     }
 }

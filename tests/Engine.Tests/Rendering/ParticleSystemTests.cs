@@ -7,7 +7,7 @@ namespace Tumblepaw.Engine.Tests.Rendering;
 [Collection("Scene")]
 public class ParticleSystemTests
 {
-    private static (Scene, ParticleSystem) Burst(int count = 10, bool looping = false, float rate = 0, int max = 256)
+    private static (Scene, ParticleSystem) Burst(int count = 10, bool looping = false, float rate = 0, int max = 256, float burstScale = 1, float lifetimeScale = 1)
     {
         var scene = new Scene();
         scene.CreateObject("cam").AddComponent<Camera>().OrthographicSize = 5;
@@ -24,9 +24,24 @@ public class ParticleSystemTests
             Spread = 90,
             Gravity = new Vector2(0, -10),
             ColorOverLife = Gradient.Between(Color.White, new Color(1, 1, 1, 0)),
+            BurstScale = burstScale,
+            LifetimeScale = lifetimeScale,
         };
         scene.CreateObject("fx").AddComponent(ps);
         return (scene, ps);
+    }
+
+    [Theory]
+    [InlineData(10, 0.5f, 5)]
+    [InlineData(1, 0.5f, 1)] // a burst is never thinned to nothing
+    public void A_scaled_burst_has_fewer_particles_that_live_a_shorter_time(int count, float scale, int expected)
+    {
+        var (scene, ps) = Burst(count, burstScale: scale, lifetimeScale: 0.6f);
+        Assert.Equal(expected, ps.ParticleCount);
+        scene.Step(17);
+        Assert.Equal(expected, ps.ParticleCount);
+        scene.Step(2);
+        Assert.Equal(0, ps.ParticleCount);
     }
 
     [Fact]

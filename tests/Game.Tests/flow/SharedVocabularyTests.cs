@@ -12,7 +12,7 @@ public class SharedVocabularyTests
     {
         Assert.Equal(28, _SingletonLazy<_ConvertEnum<_ThemeCat>>.Instance.GetLenghtEnum());
         Assert.Equal(20, _SingletonLazy<_ConvertEnum<_ThemePlatform>>.Instance.GetLenghtEnum());
-        Assert.Equal(14, new _ConvertEnum<_TypeCanvasGroup>().GetLenghtEnum()); // the pause menu came last
+        Assert.Equal(15, new _ConvertEnum<_TypeCanvasGroup>().GetLenghtEnum()); // the settings screen came last, after the pause menu
         Assert.Equal(28, new _ConvertEnum<_ThemeCat>().ConvertEnumToByte());
     }
 

@@ -1,4 +1,5 @@
 using Tumblepaw.Engine;
+using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
@@ -91,6 +92,37 @@ public class KeysOnlyTests
         keys.Back();
         run.Run(2);
         Assert.False(run.Controller.settingsUI!.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Every_row_is_reached_and_changed_with_keys_only_or_the_pad_only_and_the_back_key_closes_it(InputDevice device)
+    {
+        using var run = Ready();
+        var keys = new KeyPilot(run, device);
+        SettingsScreenTests.OpenFromTheBar(run, keys);
+        Assert.False(run.Controller.settingsUI!.ActiveSelf);
+        Assert.Equal(PopupButtons.Done, keys.Focused);
+        Assert.Equal(PopupButtons.SettingsScreen, PopupButtons.OpenPopup(run.Scene));
+        keys.ReachEvery();
+
+        bool vibration = _DataGame.vibration;
+        foreach (var (button, times) in new[] { (PopupButtons.MusicDown, 3), (PopupButtons.EffectsDown, 1), (PopupButtons.EffectsUp, 1), (PopupButtons.EffectsDown, 5),
+                     (PopupButtons.Vibration, 1), (PopupButtons.ReducedMotion, 1), (PopupButtons.Finger, 1), (PopupButtons.GameSpeed, 2) })
+        {
+            keys.Reach(button);
+            for (int i = 0; i < times; i++) keys.Press();
+        }
+        Assert.Equal(PlayerSettings.Defaults with { MusicVolume = 70, EffectsVolume = 50, ReducedMotion = true, Finger = FingerMode.Toggle, GameSpeed = 70 }, run.Platform.Settings.Player);
+        Assert.Equal(!vibration, _DataGame.vibration);
+        // Kept on disk for the next start.
+        run.Platform.Settings.Flush();
+        Assert.Equal(run.Platform.Settings.Player, SettingsStore.Open(run.Platform.Paths.SettingsFile, new Engine.Platform.MemoryLog()).Player);
+
+        keys.Back();
+        run.Run(40);
+        Assert.False(run.Controller.uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Settings)!.ActiveSelf);
+        Assert.False(run.Bird.isAnyPopupshow);
     }
 
     [Theory]

@@ -17,4 +17,5 @@ public enum _TypeCanvasGroup : byte
     UI_GetThemeCatByMedal = 11,
     UI_RewardHighScore = 12,
     UI_Pause = 13,
+    UI_Settings = 14,
 }

@@ -1,0 +1,80 @@
+namespace Tumblepaw.Engine.Storage;
+
+/// <summary>How the finger keys and buttons act: held while down, or one press on and the next off.</summary>
+public enum FingerMode : byte
+{
+    Hold = 0,
+    Toggle = 1,
+}
+
+/// <summary>The desktop player's settings, kept in the settings store beside the rating prompt's value.
+/// Each is one integer key; a value out of its range is read as its default.</summary>
+public sealed record PlayerSettings
+{
+    public static readonly PlayerSettings Defaults = new();
+
+    /// <summary>The game speeds offered, in percent of 60 steps a second.</summary>
+    public static readonly IReadOnlyList<int> GameSpeeds = [100, 85, 70];
+
+    public const int VolumeStep = 10;
+
+    public int MusicVolume { get; init; } = 100;
+
+    public int EffectsVolume { get; init; } = 100;
+
+    public bool ReducedMotion { get; init; }
+
+    public FingerMode Finger { get; init; } = FingerMode.Hold;
+
+    public int GameSpeed { get; init; } = 100;
+
+    /// <summary>One stored setting: its key, its range and how it is read from and written into the record.
+    /// A new setting is one more entry here.</summary>
+    public sealed record Field(string Key, int Min, int Max, Func<PlayerSettings, int> Get, Func<PlayerSettings, int, PlayerSettings> With, int Step = 1);
+
+    public static readonly IReadOnlyList<Field> Fields =
+    [
+        new("musicVolume", 0, 100, s => s.MusicVolume, (s, v) => s with { MusicVolume = v }, VolumeStep),
+        new("effectsVolume", 0, 100, s => s.EffectsVolume, (s, v) => s with { EffectsVolume = v }, VolumeStep),
+        new("reducedMotion", 0, 1, s => s.ReducedMotion ? 1 : 0, (s, v) => s with { ReducedMotion = v != 0 }),
+        new("finger", 0, 1, s => (int)s.Finger, (s, v) => s with { Finger = (FingerMode)v }),
+        new("gameSpeed", 70, 100, s => s.GameSpeed, (s, v) => s with { GameSpeed = v }),
+    ];
+
+    /// <summary>Whether <paramref name="value"/> is one the field can hold.</summary>
+    public static bool Allows(Field field, int value) =>
+        value >= field.Min && value <= field.Max && (value - field.Min) % field.Step == 0
+        && (field.Key != "gameSpeed" || GameSpeeds.Contains(value));
+
+    /// <summary>Steps per second of the fixed 1/60 s step at this game speed.</summary>
+    public double StepsPerSecond => 60.0 * GameSpeed / 100.0;
+
+    /// <summary>Reads every setting from <paramref name="store"/>; a missing one is its default, a bad one its
+    /// default too, and <paramref name="problem"/> hears which key held what.</summary>
+    public static PlayerSettings Read(SettingsStore store, Action<string>? problem = null)
+    {
+        var s = Defaults;
+        foreach (var f in Fields)
+        {
+            if (!store.Has(f.Key)) continue;
+            int v = store.Get(f.Key, int.MinValue);
+            if (v != int.MinValue && Allows(f, v)) s = f.With(s, v);
+            else problem?.Invoke($"the setting '{f.Key}' in the settings file is not one it can be ({Describe(store, f.Key)}); {f.Get(Defaults)} is used");
+        }
+        return s;
+    }
+
+    private static string Describe(SettingsStore store, string key) =>
+        store.Backing.DescribeStoredType(key) is "int32" ? $"it holds {store.Get(key)}" : $"it holds a {store.Backing.DescribeStoredType(key)}";
+
+    /// <summary>Writes the settings that differ from what the store holds, as one write.</summary>
+    public void WriteTo(SettingsStore store)
+    {
+        using var batch = store.Backing.BeginBatch();
+        foreach (var f in Fields)
+        {
+            int v = f.Get(this);
+            if (!store.Has(f.Key) || store.Get(f.Key, int.MinValue) != v) store.Set(f.Key, v);
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Tumblepaw.Engine;
+using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Storage;
+using Tumblepaw.Game.Flow.Data;
+using Tumblepaw.Game.Flow.Vocabulary;
+using Tumblepaw.Game.Popups;
+using Tumblepaw.Game.Rewards;
+using Tumblepaw.Game.Tests.scene;
+using Xunit;
+
+namespace Tumblepaw.Game.Tests.popups;
+
+/// <summary>The settings screen: reached from the settings bar and from the pause menu, each row kept and applied as it changes.</summary>
+[Collection("Scene")]
+public class SettingsScreenTests
+{
+    public static TheoryData<InputDevice> Devices => [InputDevice.Keyboard, InputDevice.Gamepad];
+
+    private static GameRun Ready(SilentAudioBackend? audio = null)
+    {
+        var run = new GameRun(new Dictionary<int, string> { [1] = LevelFixtures.Flat() });
+        run.Platform.Save.Save(_KeyDataGame.keyMap, (short)1);
+        run.Platform.Save.Save(_KeyDataGame.keyTutorialBuyItem, true);
+        run.Start(services: audio == null ? null : r => r.Set<IAudioBackend>(audio)).Manual();
+        if (!run.RunUntil(() => run.Bird.Object.ActiveSelf && run.Bird.stateBird == _StateBird.StartPlayGame && !run.Bird.isAnyPopupshow, 300))
+            throw new InvalidOperationException("The cat never stood ready on its start screen.");
+        run.Run(1);
+        return run;
+    }
+
+    internal static void OpenFromTheBar(GameRun run, KeyPilot keys)
+    {
+        keys.Reach(MenuScreens.ButtonSettings);
+        keys.Press();
+        run.Run(40);
+        keys.Reach(MenuScreens.ButtonAllSettings);
+        keys.Press();
+        Assert.True(run.RunUntil(() => run.Controller.uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Settings) is { ActiveInHierarchy: true }, 10));
+        run.Run(30);
+    }
+
+    private static PlayerSettings Player(GameRun run) => run.Platform.Settings.Player;
+
+    [Fact]
+    public void A_volume_stops_at_its_ends_and_the_game_speed_goes_round()
+    {
+        using var run = Ready();
+        var keys = new KeyPilot(run, InputDevice.Keyboard);
+        OpenFromTheBar(run, keys);
+        // At 100 % there is no louder: the up button cannot be pressed, nor focused.
+        Assert.DoesNotContain(PopupButtons.MusicUp, keys.Names());
+        keys.Reach(PopupButtons.MusicDown);
+        keys.Press();
+        run.Run(1);
+        keys.Reach(PopupButtons.MusicUp);
+        keys.Press();
+        Assert.Equal(100, Player(run).MusicVolume);
+        keys.Reach(PopupButtons.GameSpeed);
+        var seen = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            keys.Press();
+            seen.Add(Player(run).GameSpeed);
+        }
+        Assert.Equal([85, 70, 100], seen);
+    }
+
+    [Fact]
+    public void The_volumes_reach_the_audio_backend_as_they_move_and_the_sound_switch_still_mutes_both()
+    {
+        var audio = new SilentAudioBackend(record: true);
+        using var run = Ready(audio);
+        run.Controller.cam.PlayMusic();
+        run.Run(1);
+        var keys = new KeyPilot(run, InputDevice.Keyboard);
+        OpenFromTheBar(run, keys);
+        audio.Clear();
+
+        keys.Reach(PopupButtons.MusicDown);
+        keys.Press();
+        keys.Press();
+        Assert.Equal(0.8f, audio.Records.Last(r => r.Kind == AudioRecordKind.StreamVolume).Volume, 3);
+
+        var click = audio.Records.Last(r => r.Kind == AudioRecordKind.OneShot).Volume;
+        keys.Reach(PopupButtons.EffectsDown);
+        for (int i = 0; i < 5; i++) keys.Press();
+        // The click of the last press is heard at half the effects volume it had.
+        Assert.Equal(click / 2, audio.Records.Last(r => r.Kind == AudioRecordKind.OneShot).Volume, 3);
+
+        // The bar's sound switch silences both sources, whatever their volumes.
+        audio.Clear();
+        run.Controller.settingsUI!.GetComponent<_BarButtonSettings>()!.OnClickSound();
+        Assert.False(_DataGame.sound);
+        Assert.Equal(2, audio.Records.Count(r => r.Kind == AudioRecordKind.Stop));
+        keys.Press();
+        Assert.DoesNotContain(audio.Records, r => r.Kind is AudioRecordKind.OneShot or AudioRecordKind.Stream);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void From_the_pause_menu_it_opens_over_the_frozen_game_and_the_back_key_returns_to_the_pause_menu(InputDevice device)
+    {
+        using var run = Ready();
+        run.StartRun();
+        run.Run(30);
+        var keys = new KeyPilot(run, device);
+        keys.Key(MenuKeys.Pause);
+        Assert.True(run.Scene.Paused);
+        keys.Reach(PopupButtons.Settings);
+        keys.Press();
+        keys.Reach(PopupButtons.AllSettings);
+        keys.Press();
+        run.Run(1);
+        var screen = run.Controller.uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Settings)!;
+        Assert.True(screen.ActiveInHierarchy);
+        Assert.Equal(PopupButtons.Done, keys.Focused);
+        keys.Reach(PopupButtons.GameSpeed);
+        keys.Press();
+        Assert.Equal(85, Player(run).GameSpeed);
+        Assert.True(run.Scene.Paused);
+
+        keys.Back();
+        run.Run(1);
+        Assert.False(screen.ActiveSelf);
+        Assert.True(run.Scene.Paused);
+        Assert.True(run.Controller.uiManager.in_UI_Pause!.ActiveSelf);
+        keys.Reach(PopupButtons.Resume);
+        keys.Back();
+        run.Run(2);
+        Assert.False(run.Scene.Paused);
+        Assert.Equal(_StateBird.Play, run.Bird.stateBird);
+    }
+}
