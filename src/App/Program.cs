@@ -253,7 +253,8 @@ static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, Service
         Closing = over.Cancel,
         SettleAfter = readAhead.Task,
         FrameLog = frameLog,
-        Display = new DisplayChoices { FrameCap = options.FrameCap ?? DisplayChoices.DefaultFrameCap },
+        // The stored choices; --fps, when given, wins over the stored cap for this run.
+        Display = DisplayChoices.AtStart(services.TryGet<SettingsStore>()?.Player ?? PlayerSettings.Defaults, options.FrameCap),
     };
     return new WindowPlan(window, services, s =>
     {

@@ -1,3 +1,5 @@
+using Tumblepaw.Engine.Storage;
+
 namespace Tumblepaw.Engine.Raylib;
 
 /// <summary>How the window covers the screen.</summary>
@@ -37,6 +39,25 @@ public sealed record DisplayChoices
         foreach (int c in FrameCaps)
             if (c == fps) return true;
         return false;
+    }
+
+    /// <summary>The player's stored choices; a frame cap given for this run (the command line's) wins over the stored one.</summary>
+    public static DisplayChoices AtStart(PlayerSettings player, int? frameCapForRun = null) => new()
+    {
+        Mode = (DisplayMode)player.Window,
+        VSync = player.VSync,
+        FrameCap = frameCapForRun ?? player.FrameCap,
+    };
+
+    /// <summary>The choices after the player changed <paramref name="before"/> into <paramref name="after"/>: only what
+    /// changed is taken, so a cap given for the run stays until the player picks another.</summary>
+    public DisplayChoices Following(PlayerSettings before, PlayerSettings after)
+    {
+        var next = this;
+        if (before.Window != after.Window) next = next with { Mode = (DisplayMode)after.Window };
+        if (before.VSync != after.VSync) next = next with { VSync = after.VSync };
+        if (before.FrameCap != after.FrameCap) next = next with { FrameCap = after.FrameCap };
+        return next;
     }
 
     /// <summary>Seconds between paced frames; 0 when uncapped.</summary>

@@ -34,6 +34,19 @@ public sealed class WindowHost
     /// <summary>Asks for other display choices; any thread may ask, the window takes them at its next frame.</summary>
     public void ChangeDisplay(DisplayChoices choices) => Volatile.Write(ref _displayWanted, choices ?? throw new ArgumentNullException(nameof(choices)));
 
+    private PlayerSettings _heardPlayer = PlayerSettings.Defaults;
+    private SettingsStore? _followed;
+
+    // The settings screen's display rows reach the window through the store: what the player changed is taken.
+    private void FollowPlayer(PlayerSettings after)
+    {
+        var before = _heardPlayer;
+        _heardPlayer = after;
+        var current = Volatile.Read(ref _displayWanted) ?? Display;
+        var next = current.Following(before, after);
+        if (next != current) ChangeDisplay(next);
+    }
+
     /// <summary>
     /// Opens the window and audio, builds the scene with services that carry the audio backend, and runs
     /// until the window closes (or the requested frames are done). Returns the process exit code.
@@ -170,6 +183,12 @@ public sealed class WindowHost
             var steps = new FixedStepClock();
             // The player's game speed and finger mode, read each frame: the settings screen changes them in play.
             var settings = services!.TryGet<SettingsStore>();
+            if (settings != null)
+            {
+                _heardPlayer = settings.Player;
+                settings.PlayerChanged += FollowPlayer;
+                _followed = settings;
+            }
             var shownWatch = new ShownWatch();
             bool shownFirst = false;
             var betweenFrames = new BetweenFrames(_options.SettleAfter);
@@ -199,6 +218,8 @@ public sealed class WindowHost
                     ApplyMode(display.Mode, toggled);
                     display = display with { Mode = toggled };
                     _options = _options with { Display = display };
+                    // Kept as the player's choice, as the settings screen's row would keep it.
+                    settings?.SetPlayer(settings.Player with { Window = (WindowMode)toggled });
                 }
 
                 // On a scaled display the framebuffer has more pixels than the window has units: the view is
@@ -283,6 +304,8 @@ public sealed class WindowHost
         }
         finally
         {
+            if (_followed != null) _followed.PlayerChanged -= FollowPlayer;
+            _followed = null;
             if (ran) _options.Closing?.Invoke();
             // A build that failed may still be loading; once it is done nothing more arrives, and the
             // graphics free the decoder after its last decode.

@@ -15,7 +15,7 @@ public class SettingsPrinterTests
         var path = dir.File("settings.dat");
         var store = SettingsStore.Open(path, new MemoryLog());
         store.Set(SettingsStore.RateKey, 1);
-        store.SetPlayer(store.Player with { EffectsVolume = 60, Finger = FingerMode.Toggle, GameSpeed = 85 });
+        store.SetPlayer(store.Player with { EffectsVolume = 60, Finger = FingerMode.Toggle, GameSpeed = 85, Window = WindowMode.Borderless, FrameCap = 144 });
         store.Flush();
         var files = dir.Files();
         var bytes = File.ReadAllBytes(path);
@@ -24,8 +24,8 @@ public class SettingsPrinterTests
 
         using var doc = JsonDocument.Parse(printed.Json);
         var root = doc.RootElement;
-        Assert.Equal(["musicVolume", "effectsVolume", "reducedMotion", "finger", "gameSpeed", "rate"], root.EnumerateObject().Select(p => p.Name));
-        Assert.Equal([100, 60, 0, 1, 85, 1], root.EnumerateObject().Select(p => p.Value.GetInt32()));
+        Assert.Equal(["musicVolume", "effectsVolume", "reducedMotion", "finger", "gameSpeed", "windowMode", "vsync", "frameCap", "rate"], root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal([100, 60, 0, 1, 85, 2, 0, 144, 1], root.EnumerateObject().Select(p => p.Value.GetInt32()));
         Assert.Contains($"read from '{path}'", Assert.Single(printed.Notes));
         Assert.Equal(files, dir.Files());
         Assert.Equal(bytes, File.ReadAllBytes(path));

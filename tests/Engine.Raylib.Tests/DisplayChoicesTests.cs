@@ -1,3 +1,4 @@
+using Tumblepaw.Engine.Storage;
 using Xunit;
 
 namespace Tumblepaw.Engine.Raylib.Tests;
@@ -33,4 +34,42 @@ public class DisplayChoicesTests
     [InlineData(90)]
     public void Other_caps_are_refused(int cap) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new DisplayChoices { FrameCap = cap });
+
+    public static TheoryData<PlayerSettings, int?, DisplayChoices> Starts => new()
+    {
+        { PlayerSettings.Defaults, null, new DisplayChoices() },
+        { PlayerSettings.Defaults with { Window = WindowMode.FullScreen }, null, new DisplayChoices { Mode = DisplayMode.FullScreen } },
+        { PlayerSettings.Defaults with { Window = WindowMode.Borderless }, null, new DisplayChoices { Mode = DisplayMode.Borderless } },
+        { PlayerSettings.Defaults with { VSync = true, FrameCap = 0 }, null, new DisplayChoices { VSync = true, FrameCap = DisplayChoices.NoCap } },
+        { PlayerSettings.Defaults with { FrameCap = 144 }, null, new DisplayChoices { FrameCap = 144 } },
+        // The command line's cap wins for its run.
+        { PlayerSettings.Defaults with { FrameCap = 144 }, 120, new DisplayChoices { FrameCap = 120 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void The_window_starts_with_the_stored_choices(PlayerSettings stored, int? fps, DisplayChoices expected) =>
+        Assert.Equal(expected, DisplayChoices.AtStart(stored, fps));
+
+    [Fact]
+    public void Every_stored_frame_cap_is_one_the_window_offers() =>
+        Assert.Equal(PlayerSettings.FrameCaps, DisplayChoices.FrameCaps);
+
+    public static TheoryData<PlayerSettings, DisplayChoices> Changes => new()
+    {
+        { PlayerSettings.Defaults with { Window = WindowMode.Borderless }, new DisplayChoices { Mode = DisplayMode.Borderless, FrameCap = 120 } },
+        { PlayerSettings.Defaults with { VSync = true }, new DisplayChoices { VSync = true, FrameCap = 120 } },
+        { PlayerSettings.Defaults with { FrameCap = 144 }, new DisplayChoices { FrameCap = 144 } },
+        // Another setting leaves the display as it is.
+        { PlayerSettings.Defaults with { GameSpeed = 85 }, new DisplayChoices { FrameCap = 120 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_takes_what_the_player_changed_and_keeps_the_runs_cap_otherwise(PlayerSettings after, DisplayChoices expected)
+    {
+        // Started with --fps 120 over a stored 60.
+        var running = DisplayChoices.AtStart(PlayerSettings.Defaults, 120);
+        Assert.Equal(expected, running.Following(PlayerSettings.Defaults, after));
+    }
 }

@@ -7,6 +7,14 @@ public enum FingerMode : byte
     Toggle = 1,
 }
 
+/// <summary>How the window covers the screen; the window host maps it onto its own display choices.</summary>
+public enum WindowMode : byte
+{
+    Windowed = 0,
+    FullScreen = 1,
+    Borderless = 2,
+}
+
 /// <summary>The desktop player's settings, kept in the settings store beside the rating prompt's value.
 /// Each is one integer key; a value out of its range is read as its default.</summary>
 public sealed record PlayerSettings
@@ -18,6 +26,9 @@ public sealed record PlayerSettings
 
     public const int VolumeStep = 10;
 
+    /// <summary>The frame caps offered, in pictures a second; 0 is none.</summary>
+    public static readonly IReadOnlyList<int> FrameCaps = [60, 120, 144, 0];
+
     public int MusicVolume { get; init; } = 100;
 
     public int EffectsVolume { get; init; } = 100;
@@ -28,9 +39,15 @@ public sealed record PlayerSettings
 
     public int GameSpeed { get; init; } = 100;
 
+    public WindowMode Window { get; init; } = WindowMode.Windowed;
+
+    public bool VSync { get; init; }
+
+    public int FrameCap { get; init; } = 60;
+
     /// <summary>One stored setting: its key, its range and how it is read from and written into the record.
     /// A new setting is one more entry here.</summary>
-    public sealed record Field(string Key, int Min, int Max, Func<PlayerSettings, int> Get, Func<PlayerSettings, int, PlayerSettings> With, int Step = 1);
+    public sealed record Field(string Key, int Min, int Max, Func<PlayerSettings, int> Get, Func<PlayerSettings, int, PlayerSettings> With, int Step = 1, IReadOnlyList<int>? Choices = null);
 
     public static readonly IReadOnlyList<Field> Fields =
     [
@@ -38,13 +55,16 @@ public sealed record PlayerSettings
         new("effectsVolume", 0, 100, s => s.EffectsVolume, (s, v) => s with { EffectsVolume = v }, VolumeStep),
         new("reducedMotion", 0, 1, s => s.ReducedMotion ? 1 : 0, (s, v) => s with { ReducedMotion = v != 0 }),
         new("finger", 0, 1, s => (int)s.Finger, (s, v) => s with { Finger = (FingerMode)v }),
-        new("gameSpeed", 70, 100, s => s.GameSpeed, (s, v) => s with { GameSpeed = v }),
+        new("gameSpeed", 70, 100, s => s.GameSpeed, (s, v) => s with { GameSpeed = v }, Choices: GameSpeeds),
+        new("windowMode", 0, 2, s => (int)s.Window, (s, v) => s with { Window = (WindowMode)v }),
+        new("vsync", 0, 1, s => s.VSync ? 1 : 0, (s, v) => s with { VSync = v != 0 }),
+        new("frameCap", 0, 144, s => s.FrameCap, (s, v) => s with { FrameCap = v }, Choices: FrameCaps),
     ];
 
     /// <summary>Whether <paramref name="value"/> is one the field can hold.</summary>
     public static bool Allows(Field field, int value) =>
         value >= field.Min && value <= field.Max && (value - field.Min) % field.Step == 0
-        && (field.Key != "gameSpeed" || GameSpeeds.Contains(value));
+        && (field.Choices == null || field.Choices.Contains(value));
 
     /// <summary>Steps per second of the fixed 1/60 s step at this game speed.</summary>
     public double StepsPerSecond => 60.0 * GameSpeed / 100.0;

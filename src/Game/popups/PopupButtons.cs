@@ -44,6 +44,9 @@ public static class PopupButtons
     public const string ReducedMotion = "reduced motion";
     public const string Finger = "finger";
     public const string GameSpeed = "game speed";
+    public const string WindowMode = "window mode";
+    public const string VSync = "vsync";
+    public const string FrameCap = "frame cap";
     public const string Done = "done";
 
     /// <summary>The rating dialog's star button for <paramref name="count"/> stars, 1 to 5.</summary>

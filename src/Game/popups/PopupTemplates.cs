@@ -225,43 +225,44 @@ public static partial class PopupTemplates
     /// one button each that changes the setting it shows; DONE (also the back key) at the foot.</summary>
     public static Template Settings(Art art) => new("UI_Settings", root =>
     {
-        const float height = 1400;
+        const float height = 1640;
         var (popupObject, body) = Shell(root, "SettingsUI", art.Font, art.Panel, art.Title, _SettingsUI.textTitle, new Vector2(BodyWidth, height), 0);
         var popup = popupObject.AddComponent<_SettingsUI>();
         Bind(popup, popupObject, body);
-        float y = height - 260;
+        // Rows kept compact so the whole screen, DONE included, fits the view.
+        const float row = 125;
+        float y = height - 250;
         Label Caption(string name, float cy)
         {
-            var label = Text(body.Object, name, "", 56, Ink, art.Font, new RectF(170, cy - 65, BodyWidth - 340, 130));
+            var label = Text(body.Object, name, "", 56, Ink, art.Font, new RectF(170, cy - 55, BodyWidth - 340, 110));
             return label;
         }
         Button Small(string name, string text, float cx, float cy)
         {
-            var b = CentredButton(body, name, cx, cy, 130, 120, art.BtnBlue);
-            Text(b.Object, "Text", text, 72, Color.White, art.Font, new RectF(0, 0, 130, 120));
+            var b = CentredButton(body, name, cx, cy, 120, 110, art.BtnBlue);
+            Text(b.Object, "Text", text, 68, Color.White, art.Font, new RectF(0, 0, 120, 110));
             return b;
         }
         (Button, Label) Wide(string name, float cy)
         {
-            var (b, label) = TextButton(body, name, BodyWidth / 2, cy, 760, 130, "", art.Font);
-            label.FontSize = 56;
+            var (b, label) = TextButton(body, name, BodyWidth / 2, cy, 760, 110, "", art.Font);
+            label.FontSize = 52;
             return (b, label);
         }
         popup.textMusic = Caption("Music", y);
         popup.btnMusicDown = Small(PopupButtons.MusicDown, "-", 100, y);
         popup.btnMusicUp = Small(PopupButtons.MusicUp, "+", BodyWidth - 100, y);
-        y -= 160;
+        y -= row;
         popup.textEffects = Caption("Effects", y);
         popup.btnEffectsDown = Small(PopupButtons.EffectsDown, "-", 100, y);
         popup.btnEffectsUp = Small(PopupButtons.EffectsUp, "+", BodyWidth - 100, y);
-        y -= 160;
-        (popup.btnVibra, popup.textVibra) = Wide(PopupButtons.Vibration, y);
-        y -= 150;
-        (popup.btnMotion, popup.textMotion) = Wide(PopupButtons.ReducedMotion, y);
-        y -= 150;
-        (popup.btnFinger, popup.textFinger) = Wide(PopupButtons.Finger, y);
-        y -= 150;
-        (popup.btnSpeed, popup.textSpeed) = Wide(PopupButtons.GameSpeed, y);
+        (popup.btnVibra, popup.textVibra) = Wide(PopupButtons.Vibration, y -= row);
+        (popup.btnMotion, popup.textMotion) = Wide(PopupButtons.ReducedMotion, y -= row);
+        (popup.btnFinger, popup.textFinger) = Wide(PopupButtons.Finger, y -= row);
+        (popup.btnSpeed, popup.textSpeed) = Wide(PopupButtons.GameSpeed, y -= row);
+        (popup.btnWindow, popup.textWindow) = Wide(PopupButtons.WindowMode, y -= row);
+        (popup.btnVSync, popup.textVSync) = Wide(PopupButtons.VSync, y -= row);
+        (popup.btnFrameCap, popup.textFrameCap) = Wide(PopupButtons.FrameCap, y -= row);
         var done = CentredButton(body, PopupButtons.Done, BodyWidth / 2, 130, 560, 150, art.BtnCanClick);
         Text(done.Object, "Text", _SettingsUI.textDone, 68, Color.White, art.Font, new RectF(0, 0, 560, 150));
         done.FocusRole = FocusRole.Main;

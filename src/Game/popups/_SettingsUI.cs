@@ -9,7 +9,7 @@ namespace Tumblepaw.Game.Popups;
 
 /// <summary>
 /// The settings screen, a menu popup: the two volumes in steps of 10 %, vibration, reduced motion, the finger's
-/// mode and the game's speed, each kept and applied as it changes. Opened from the settings bar, or over the
+/// mode, the game's speed and the display (window mode, vertical sync, frame cap), each kept and applied as it changes. Opened from the settings bar, or over the
 /// frozen pause menu, where it stands and goes at once as the pause menu does.
 /// </summary>
 public sealed class _SettingsUI : _BasePopup
@@ -20,6 +20,8 @@ public sealed class _SettingsUI : _BasePopup
     // Authored.
     public Button? btnMusicDown, btnMusicUp, btnEffectsDown, btnEffectsUp, btnVibra, btnMotion, btnFinger, btnSpeed, btnDone;
     public Label? textMusic, textEffects, textVibra, textMotion, textFinger, textSpeed;
+    public Button? btnWindow, btnVSync, btnFrameCap;
+    public Label? textWindow, textVSync, textFrameCap;
 
     private SettingsStore _settings = SettingsStore.CreateInMemory();
 
@@ -36,6 +38,9 @@ public sealed class _SettingsUI : _BasePopup
         btnMotion?.OnClick.AddAuthoredListener(() => Change(p => p with { ReducedMotion = !p.ReducedMotion }));
         btnFinger?.OnClick.AddAuthoredListener(() => Change(p => p with { Finger = p.Finger == FingerMode.Hold ? FingerMode.Toggle : FingerMode.Hold }));
         btnSpeed?.OnClick.AddAuthoredListener(() => Change(p => p with { GameSpeed = NextSpeed(p.GameSpeed) }));
+        btnWindow?.OnClick.AddAuthoredListener(() => Change(p => p with { Window = (WindowMode)(((int)p.Window + 1) % 3) }));
+        btnVSync?.OnClick.AddAuthoredListener(() => Change(p => p with { VSync = !p.VSync }));
+        btnFrameCap?.OnClick.AddAuthoredListener(() => Change(p => p with { FrameCap = Next(PlayerSettings.FrameCaps, p.FrameCap) }));
         btnDone?.OnClick.AddAuthoredListener(Close);
         base.OnCreated();
     }
@@ -62,12 +67,13 @@ public sealed class _SettingsUI : _BasePopup
     }
 
     /// <summary>The game speed after <paramref name="speed"/> in the offered order, back to the first after the last.</summary>
-    public static int NextSpeed(int speed)
+    public static int NextSpeed(int speed) => Next(PlayerSettings.GameSpeeds, speed);
+
+    private static int Next(IReadOnlyList<int> offered, int value)
     {
-        var speeds = PlayerSettings.GameSpeeds;
         int i = 0;
-        while (i < speeds.Count && speeds[i] != speed) i++;
-        return speeds[(i + 1) % speeds.Count];
+        while (i < offered.Count && offered[i] != value) i++;
+        return offered[(i + 1) % offered.Count];
     }
 
     private void Step(int field, int direction)
@@ -104,6 +110,9 @@ public sealed class _SettingsUI : _BasePopup
         if (textMotion != null) textMotion.Text = p.ReducedMotion ? "REDUCED MOTION: ON" : "REDUCED MOTION: OFF";
         if (textFinger != null) textFinger.Text = p.Finger == FingerMode.Toggle ? "FINGER: TOGGLE" : "FINGER: HOLD";
         if (textSpeed != null) textSpeed.Text = $"GAME SPEED: {p.GameSpeed}%";
+        if (textWindow != null) textWindow.Text = p.Window switch { WindowMode.FullScreen => "WINDOW: FULL SCREEN", WindowMode.Borderless => "WINDOW: BORDERLESS", _ => "WINDOW: WINDOWED" };
+        if (textVSync != null) textVSync.Text = p.VSync ? "VSYNC: ON" : "VSYNC: OFF";
+        if (textFrameCap != null) textFrameCap.Text = p.FrameCap == 0 ? "FRAME CAP: NONE" : $"FRAME CAP: {p.FrameCap}";
         if (btnMusicDown != null) btnMusicDown.Interactable = p.MusicVolume > 0;
         if (btnMusicUp != null) btnMusicUp.Interactable = p.MusicVolume < 100;
         if (btnEffectsDown != null) btnEffectsDown.Interactable = p.EffectsVolume > 0;

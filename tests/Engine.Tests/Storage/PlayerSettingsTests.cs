@@ -14,6 +14,12 @@ public class PlayerSettingsTests
         { "reduced motion", PlayerSettings.Defaults with { ReducedMotion = true } },
         { "finger", PlayerSettings.Defaults with { Finger = FingerMode.Toggle } },
         { "game speed", PlayerSettings.Defaults with { GameSpeed = 70 } },
+        { "full screen", PlayerSettings.Defaults with { Window = WindowMode.FullScreen } },
+        { "borderless", PlayerSettings.Defaults with { Window = WindowMode.Borderless } },
+        { "vertical sync", PlayerSettings.Defaults with { VSync = true } },
+        { "frame cap 120", PlayerSettings.Defaults with { FrameCap = 120 } },
+        { "frame cap 144", PlayerSettings.Defaults with { FrameCap = 144 } },
+        { "no frame cap", PlayerSettings.Defaults with { FrameCap = 0 } },
     };
 
     [Theory]
@@ -76,6 +82,10 @@ public class PlayerSettingsTests
     [InlineData("reducedMotion", 2)]
     [InlineData("finger", 7)]
     [InlineData("gameSpeed", 90)]
+    [InlineData("windowMode", 3)]
+    [InlineData("vsync", -1)]
+    [InlineData("frameCap", 90)]
+    [InlineData("frameCap", 30)]
     public void A_value_a_setting_cannot_hold_is_read_as_its_default_and_named(string key, int value)
     {
         using var dir = new TempDir();

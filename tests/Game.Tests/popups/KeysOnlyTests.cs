@@ -108,12 +108,14 @@ public class KeysOnlyTests
 
         bool vibration = _DataGame.vibration;
         foreach (var (button, times) in new[] { (PopupButtons.MusicDown, 3), (PopupButtons.EffectsDown, 1), (PopupButtons.EffectsUp, 1), (PopupButtons.EffectsDown, 5),
-                     (PopupButtons.Vibration, 1), (PopupButtons.ReducedMotion, 1), (PopupButtons.Finger, 1), (PopupButtons.GameSpeed, 2) })
+                     (PopupButtons.Vibration, 1), (PopupButtons.ReducedMotion, 1), (PopupButtons.Finger, 1), (PopupButtons.GameSpeed, 2),
+                     (PopupButtons.WindowMode, 2), (PopupButtons.VSync, 1), (PopupButtons.FrameCap, 3) })
         {
             keys.Reach(button);
             for (int i = 0; i < times; i++) keys.Press();
         }
-        Assert.Equal(PlayerSettings.Defaults with { MusicVolume = 70, EffectsVolume = 50, ReducedMotion = true, Finger = FingerMode.Toggle, GameSpeed = 70 }, run.Platform.Settings.Player);
+        Assert.Equal(PlayerSettings.Defaults with { MusicVolume = 70, EffectsVolume = 50, ReducedMotion = true, Finger = FingerMode.Toggle, GameSpeed = 70, Window = WindowMode.Borderless, VSync = true, FrameCap = 0 },
+            run.Platform.Settings.Player);
         Assert.Equal(!vibration, _DataGame.vibration);
         // Kept on disk for the next start.
         run.Platform.Settings.Flush();

@@ -1,6 +1,7 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Storage;
+using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
 using Tumblepaw.Game.Popups;
@@ -63,6 +64,33 @@ public class SettingsScreenTests
             seen.Add(Player(run).GameSpeed);
         }
         Assert.Equal([85, 70, 100], seen);
+    }
+
+    public static TheoryData<string, string[]> GoingRound => new()
+    {
+        { PopupButtons.WindowMode, ["WINDOW: FULL SCREEN", "WINDOW: BORDERLESS", "WINDOW: WINDOWED"] },
+        { PopupButtons.VSync, ["VSYNC: ON", "VSYNC: OFF"] },
+        { PopupButtons.FrameCap, ["FRAME CAP: 120", "FRAME CAP: 144", "FRAME CAP: NONE", "FRAME CAP: 60"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoingRound))]
+    public void A_display_row_goes_round_its_choices_and_shows_each(string button, string[] shown)
+    {
+        // Back where it started, so the stored settings are the defaults again.
+        using var run = Ready();
+        var keys = new KeyPilot(run, InputDevice.Keyboard);
+        OpenFromTheBar(run, keys);
+        keys.Reach(button);
+        var seen = new List<string>();
+        foreach (var _ in shown)
+        {
+            keys.Press();
+            seen.Add(keys.Focus.Focused!.GetComponentInChildren<Label>()!.Text);
+        }
+        Assert.Equal(shown, seen);
+        Assert.Equal(PlayerSettings.Defaults, Player(run));
+        Assert.Equal(button, keys.Focused);
     }
 
     [Fact]
