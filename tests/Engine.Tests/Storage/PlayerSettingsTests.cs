@@ -14,6 +14,8 @@ public class PlayerSettingsTests
         { "reduced motion", PlayerSettings.Defaults with { ReducedMotion = true } },
         { "finger", PlayerSettings.Defaults with { Finger = FingerMode.Toggle } },
         { "game speed", PlayerSettings.Defaults with { GameSpeed = 70 } },
+        { "a finger key", PlayerSettings.Defaults with { Bindings = InputBindings.Defaults with { KeyFinger1 = BindKey.F } } },
+        { "the pad's pause", PlayerSettings.Defaults with { Bindings = InputBindings.Defaults with { PadPause = PadButton.Y } } },
     };
 
     [Theory]
@@ -76,6 +78,8 @@ public class PlayerSettingsTests
     [InlineData("reducedMotion", 2)]
     [InlineData("finger", 7)]
     [InlineData("gameSpeed", 90)]
+    [InlineData("bindKeyPause", 0)]
+    [InlineData("bindPadBack", 99)]
     public void A_value_a_setting_cannot_hold_is_read_as_its_default_and_named(string key, int value)
     {
         using var dir = new TempDir();
@@ -109,5 +113,21 @@ public class PlayerSettingsTests
         var store = SettingsStore.Open(path, new MemoryLog());
         Assert.Equal(100, store.Player.GameSpeed);
         Assert.Contains("'gameSpeed'", Assert.Single(store.OpenProblems));
+    }
+
+    [Fact]
+    public void Bindings_that_give_one_key_to_two_actions_are_read_as_the_defaults_with_one_line()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("settings.dat");
+        var raw = SaveStore.Open(path, new MemoryLog());
+        raw.Save("bindKeyPause", (int)BindKey.Space);
+        raw.Save("bindKeyBack1", (int)BindKey.Q);
+        raw.Flush();
+
+        var store = SettingsStore.Open(path, new MemoryLog());
+
+        Assert.Equal(InputBindings.Defaults, store.Player.Bindings);
+        Assert.Contains("key bindings", Assert.Single(store.OpenProblems));
     }
 }

@@ -130,4 +130,68 @@ public class SettingsScreenTests
         Assert.False(run.Scene.Paused);
         Assert.Equal(_StateBird.Play, run.Bird.stateBird);
     }
+
+    private static void OpenControls(GameRun run, KeyPilot keys)
+    {
+        OpenFromTheBar(run, keys);
+        keys.Reach(PopupButtons.Controls);
+        keys.Press();
+        run.Run(1);
+    }
+
+    private static string Message(GameRun run) =>
+        run.Controller.uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Settings)!.GetComponentInChildren<_SettingsUI>(includeHidden: true)!.textBindingMessage!.Text;
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_binding_takes_the_next_key_struck_even_the_back_key_and_the_screen_stays(InputDevice device)
+    {
+        using var run = Ready();
+        var keys = new KeyPilot(run, device);
+        OpenControls(run, keys);
+        keys.Reach(PopupButtons.Binding(BindSlot.KeyFinger1));
+        keys.Press();
+        // Escape is struck as a key to bind, not as back: it is refused as taken, and the screen stays open.
+        run.Runner.BackNext();
+        run.Runner.StrikeNext(BindKey.Escape);
+        run.Run(1);
+        Assert.Equal("ESCAPE IS ALREADY BACK", Message(run));
+        Assert.True(run.Controller.uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Settings) is { ActiveInHierarchy: true });
+        Assert.Equal(BindKey.Space, Player(run).Bindings.KeyFinger1);
+
+        keys.Reach(PopupButtons.Binding(BindSlot.KeyFinger1));
+        keys.Press();
+        run.Runner.StrikeNext(BindKey.F);
+        run.Run(1);
+        Assert.Equal(BindKey.F, Player(run).Bindings.KeyFinger1);
+        Assert.Equal("", Message(run));
+    }
+
+    [Fact]
+    public void Enter_cancels_the_wait_and_reset_brings_the_defaults_back()
+    {
+        using var run = Ready();
+        var keys = new KeyPilot(run, InputDevice.Keyboard);
+        OpenControls(run, keys);
+        keys.Reach(PopupButtons.Binding(BindSlot.PadPause));
+        keys.Press();
+        run.Runner.StrikeNext(BindKey.None, PadButton.Y);
+        run.Run(1);
+        Assert.Equal(PadButton.Y, Player(run).Bindings.PadPause);
+
+        keys.Reach(PopupButtons.Binding(BindSlot.KeyPause));
+        keys.Press();
+        keys.Key(MenuKeys.Confirm);
+        run.Runner.StrikeNext(BindKey.Q);
+        run.Run(1);
+        Assert.Equal(BindKey.P, Player(run).Bindings.KeyPause);
+
+        keys.Reach(PopupButtons.ResetBindings);
+        keys.Press();
+        Assert.Equal(InputBindings.Defaults, Player(run).Bindings);
+        keys.Reach(PopupButtons.ControlsBack);
+        keys.Press();
+        run.Run(1);
+        Assert.Contains(PopupButtons.Controls, keys.Names());
+    }
 }
