@@ -1,5 +1,6 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Game.Flow.Data;
 using Tumblepaw.Game.Flow.Vocabulary;
@@ -193,5 +194,37 @@ public class SettingsScreenTests
         keys.Press();
         run.Run(1);
         Assert.Contains(PopupButtons.Controls, keys.Names());
+    }
+
+    [Fact]
+    public void A_recorded_remap_replays_to_the_same_bindings()
+    {
+        static (InputBindings, long) Play(InputRecording? replay, InputRecorder? recorder)
+        {
+            using var run = Ready();
+            run.Runner.Recorder = recorder;
+            if (replay == null)
+            {
+                var keys = new KeyPilot(run, InputDevice.Keyboard);
+                OpenControls(run, keys);
+                keys.Reach(PopupButtons.Binding(BindSlot.KeyBack2));
+                keys.Press();
+                run.Runner.StrikeNext(BindKey.B);
+                run.Run(10);
+            }
+            else
+            {
+                run.Runner.Input = new InputReplay(replay);
+                run.Runner.Run((int)(replay.Frames - run.Runner.FramesRun));
+            }
+            return (Player(run).Bindings, run.Runner.FramesRun);
+        }
+        var recorder = new InputRecorder();
+        var first = Play(null, recorder);
+        Assert.Equal(BindKey.B, first.Item1.KeyBack2);
+        var text = new StringWriter();
+        recorder.ToRecording().Write(text);
+        var again = Play(InputRecording.Parse(new StringReader(text.ToString()), "remap.rec"), null);
+        Assert.Equal(first, again);
     }
 }
