@@ -11,7 +11,7 @@ namespace Tumblepaw.Game.Popups;
 /// The settings screen, a menu popup: the two volumes in steps of 10 %, vibration, reduced motion, the finger's
 /// mode and the game's speed, each kept and applied as it changes. Opened from the settings bar, or over the
 /// frozen pause menu, where it stands and goes at once as the pause menu does. CONTROLS opens the remap page:
-/// choosing a binding waits for the next key or pad button (Enter or a click on the row cancels), a key another
+/// choosing a binding waits for the next key or pad button (Enter, the other device or a click on the row cancels), a key another
 /// action holds is refused, RESET puts the defaults back.
 /// </summary>
 public sealed class _SettingsUI : _BasePopup
@@ -158,14 +158,17 @@ public sealed class _SettingsUI : _BasePopup
         if (Focus.KeyTaker == _taker) Focus.KeyTaker = null;
     }
 
-    // Every bindable key of the waited device binds, the back keys included; Enter cancels.
+    // Every bindable key of the waited device binds, the back keys included; Enter, or a key or button of the
+    // other device, cancels, so a player on either device can always leave the wait.
     private void TakeKey(InputState input)
     {
         if (Waiting is not { } slot) return;
-        int code = InputBindings.IsPad(slot) ? (int)input.StruckPad : (int)input.StruckKey;
+        bool pad = InputBindings.IsPad(slot);
+        int code = pad ? (int)input.StruckPad : (int)input.StruckKey;
         if (code == 0)
         {
-            if ((input.Menu & MenuKeys.Confirm) != 0) { StopWaiting(); Show(); }
+            bool other = pad ? input.StruckKey != BindKey.None : input.StruckPad != PadButton.None;
+            if (other || (input.Menu & MenuKeys.Confirm) != 0) { StopWaiting(); Show(); }
             return;
         }
         StopWaiting();

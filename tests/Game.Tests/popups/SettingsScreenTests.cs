@@ -187,6 +187,15 @@ public class SettingsScreenTests
         run.Run(1);
         Assert.Equal(BindKey.P, Player(run).Bindings.KeyPause);
 
+        // A key struck while a pad button is awaited cancels too.
+        keys.Reach(PopupButtons.Binding(BindSlot.PadBack));
+        keys.Press();
+        run.Runner.StrikeNext(BindKey.Q);
+        run.Run(1);
+        run.Runner.StrikeNext(BindKey.None, PadButton.X);
+        run.Run(1);
+        Assert.Equal(PadButton.B, Player(run).Bindings.PadBack);
+
         keys.Reach(PopupButtons.ResetBindings);
         keys.Press();
         Assert.Equal(InputBindings.Defaults, Player(run).Bindings);
