@@ -6,8 +6,8 @@ namespace Tumblepaw.Engine.Raylib;
 
 /// <summary>
 /// Reads the devices once per display frame: the left mouse button or the first touch as the pointer;
-/// Space, the up arrow or a gamepad's A as the finger keys; Escape, Backspace or a gamepad's B as the back key;
-/// the arrows, Tab, Shift+Tab, Enter and P, and the pad's D-pad and Start, as menu keys.
+/// the finger, back and pause through the player's <see cref="Bindings"/> (by default Space or Up, Escape or
+/// Backspace, P; a gamepad's A, B, Start); the arrows, Tab, Shift+Tab, Enter and the pad's D-pad as fixed menu keys.
 /// Raylib tells a press only when the button is still down at the next poll, so the edges of every poll (mouse,
 /// keys and pad buttons) are caught (<see cref="CatchEdges"/>) and a press let go before the next one still counts.
 /// </summary>
@@ -18,6 +18,11 @@ internal sealed class RaylibPointerInput
     private bool _mousePressed, _holdKeyPressed, _backPressed, _anyKey;
     private bool _padAPressed, _padBPressed;
     private MenuKeys _keyMenu, _padMenu;
+    private BindKey _struckKey;
+    private PadButton _struckPad;
+
+    /// <summary>Which keys and buttons the actions are on; the game reads the actions, never the keys.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Defaults;
 
     /// <summary>
     /// Takes the edges the last poll saw; call after every poll of the devices and before the next one.
@@ -31,18 +36,21 @@ internal sealed class RaylibPointerInput
         for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
         {
             _anyKey = true;
+            var bound = RaylibBindings.FromRaylib((KeyboardKey)key);
+            if (_struckKey == BindKey.None) _struckKey = bound;
+            var b = Bindings;
+            if (b.IsFinger(bound)) _holdKeyPressed = true;
+            if (b.IsBack(bound)) _backPressed = true;
+            if (b.IsPause(bound)) _keyMenu |= MenuKeys.Pause;
             switch ((KeyboardKey)key)
             {
-                case KeyboardKey.Space: _holdKeyPressed = true; break;
-                // Up is the finger in play and a focus move on menus.
-                case KeyboardKey.Up: _holdKeyPressed = true; _keyMenu |= MenuKeys.Up; break;
+                // Up moves the focus on menus whatever it is bound to.
+                case KeyboardKey.Up: _keyMenu |= MenuKeys.Up; break;
                 case KeyboardKey.Down: _keyMenu |= MenuKeys.Down; break;
                 case KeyboardKey.Left: _keyMenu |= MenuKeys.Left; break;
                 case KeyboardKey.Right: _keyMenu |= MenuKeys.Right; break;
                 case KeyboardKey.Tab: _keyMenu |= shift ? MenuKeys.Previous : MenuKeys.Next; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: _keyMenu |= MenuKeys.Confirm; break;
-                case KeyboardKey.P: _keyMenu |= MenuKeys.Pause; break;
-                case KeyboardKey.Escape or KeyboardKey.Backspace: _backPressed = true; break;
             }
         }
     }
@@ -53,13 +61,16 @@ internal sealed class RaylibPointerInput
         for (int pad = 0; pad < MaxGamepads; pad++)
         {
             if (!RL.IsGamepadAvailable(pad)) continue;
-            _padAPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown);
-            _padBPressed |= RL.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
+            var b = Bindings;
+            _padAPressed |= RL.IsGamepadButtonPressed(pad, RaylibBindings.ToRaylib(b.PadFinger));
+            _padBPressed |= RL.IsGamepadButtonPressed(pad, RaylibBindings.ToRaylib(b.PadBack));
+            if (RL.IsGamepadButtonPressed(pad, RaylibBindings.ToRaylib(b.PadPause))) _padMenu |= MenuKeys.Pause;
+            for (var button = PadButton.A; _struckPad == PadButton.None && button <= PadButton.Start; button++)
+                if (RL.IsGamepadButtonPressed(pad, RaylibBindings.ToRaylib(button))) _struckPad = button;
             if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceUp)) _padMenu |= MenuKeys.Up;
             if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceDown)) _padMenu |= MenuKeys.Down;
             if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceLeft)) _padMenu |= MenuKeys.Left;
             if (RL.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceRight)) _padMenu |= MenuKeys.Right;
-            if (RL.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight)) _padMenu |= MenuKeys.Pause;
         }
     }
 
@@ -79,12 +90,12 @@ internal sealed class RaylibPointerInput
         bool touch = RL.GetTouchPointCount() > 0;
         bool padADown = false;
         for (int pad = 0; pad < MaxGamepads; pad++)
-            if (RL.IsGamepadAvailable(pad)) padADown |= RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
+            if (RL.IsGamepadAvailable(pad)) padADown |= RL.IsGamepadButtonDown(pad, RaylibBindings.ToRaylib(Bindings.PadFinger));
         var sample = new DeviceSample(
             MouseDown: RL.IsMouseButtonDown(MouseButton.Left),
             MousePressed: _mousePressed,
             Touch: touch,
-            HoldKeyDown: RL.IsKeyDown(KeyboardKey.Space) || RL.IsKeyDown(KeyboardKey.Up),
+            HoldKeyDown: RL.IsKeyDown(RaylibBindings.ToRaylib(Bindings.KeyFinger1)) || RL.IsKeyDown(RaylibBindings.ToRaylib(Bindings.KeyFinger2)),
             HoldKeyPressed: _holdKeyPressed,
             BackKeyPressed: _backPressed,
             PadADown: padADown,
@@ -92,7 +103,11 @@ internal sealed class RaylibPointerInput
             PadBPressed: _padBPressed,
             KeyMenu: _keyMenu,
             PadMenu: _padMenu,
-            AnyKeyPressed: _anyKey);
+            AnyKeyPressed: _anyKey,
+            StruckKey: _struckKey,
+            StruckPad: _struckPad);
+        _struckKey = BindKey.None;
+        _struckPad = PadButton.None;
         _mousePressed = _holdKeyPressed = _backPressed = _anyKey = _padAPressed = _padBPressed = false;
         _keyMenu = _padMenu = MenuKeys.None;
         var window = touch ? RL.GetTouchPosition(0) : RL.GetMousePosition();

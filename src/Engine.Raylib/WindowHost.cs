@@ -235,6 +235,7 @@ public sealed class WindowHost
                 {
                     steps.Speed = settings.Player.GameSpeed / 100.0;
                     input.Latch.Finger = settings.Player.Finger;
+                    input.Bindings = settings.Player.Bindings;
                 }
                 input.Sample(box, pixelScale, minimised);
                 double now = clock.Elapsed.TotalSeconds;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.Tests.Support;
@@ -15,7 +16,15 @@ public class SettingsPrinterTests
         var path = dir.File("settings.dat");
         var store = SettingsStore.Open(path, new MemoryLog());
         store.Set(SettingsStore.RateKey, 1);
-        store.SetPlayer(store.Player with { EffectsVolume = 60, Finger = FingerMode.Toggle, GameSpeed = 85, Window = WindowMode.Borderless, FrameCap = 144 });
+        store.SetPlayer(store.Player with
+        {
+            EffectsVolume = 60,
+            Finger = FingerMode.Toggle,
+            GameSpeed = 85,
+            Window = WindowMode.Borderless,
+            FrameCap = 144,
+            Bindings = InputBindings.Defaults with { KeyPause = BindKey.Q },
+        });
         store.Flush();
         var files = dir.Files();
         var bytes = File.ReadAllBytes(path);
@@ -24,8 +33,11 @@ public class SettingsPrinterTests
 
         using var doc = JsonDocument.Parse(printed.Json);
         var root = doc.RootElement;
-        Assert.Equal(["musicVolume", "effectsVolume", "reducedMotion", "finger", "gameSpeed", "windowMode", "vsync", "frameCap", "rate"], root.EnumerateObject().Select(p => p.Name));
-        Assert.Equal([100, 60, 0, 1, 85, 2, 0, 144, 1], root.EnumerateObject().Select(p => p.Value.GetInt32()));
+        Assert.Equal(
+            ["musicVolume", "effectsVolume", "reducedMotion", "finger", "gameSpeed", "windowMode", "vsync", "frameCap",
+             "bindKeyFinger1", "bindKeyFinger2", "bindKeyBack1", "bindKeyBack2", "bindKeyPause", "bindPadFinger", "bindPadBack", "bindPadPause", "rate"],
+            root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal([100, 60, 0, 1, 85, 2, 0, 144, 1, 2, 3, 4, (int)BindKey.Q, 1, 2, 10, 1], root.EnumerateObject().Select(p => p.Value.GetInt32()));
         Assert.Contains($"read from '{path}'", Assert.Single(printed.Notes));
         Assert.Equal(files, dir.Files());
         Assert.Equal(bytes, File.ReadAllBytes(path));

@@ -335,16 +335,8 @@ public class AppProcessTests : IDisposable
         if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to move the pointer");
         using var display = ScaledDisplay.Start(dpi: 192);
         var rec = Path.Combine(_data, "scaled.rec");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.Environment["DISPLAY"] = display.Name;
-        // Paced by the log, so the run lasts five seconds: time for the pointer to press.
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tumblepaw.dll"), "--frames", "300", "--frame-log", Path.Combine(_data, "f.txt"), "--record", rec, "--data-dir", _data, "--offline" })
-            psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var ct = TestContext.Current.CancellationToken;
-        var stderr = game.StandardError.ReadToEndAsync(ct);
-        _ = game.StandardOutput.ReadToEndAsync(ct);
-        string window = Xdotool(display, "search", "--sync", "--onlyvisible", "--name", "Tumblepaw").Split('\n')[0];
+        var (started, stderr, window) = StartRecorded(display, rec);
+        using var game = started;
         // Three quarters across and down the window's 1080×1920 screen pixels (540×960 of its own units).
         Xdotool(display, "mousemove", "--window", window, "810", "1440", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         Assert.True(game.WaitForExit(60_000), "the program did not exit");
@@ -352,6 +344,45 @@ public class AppProcessTests : IDisposable
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {errors}");
         // Positions are kept in a full-size 1080×1920 view: the same three quarters.
         Assert.Contains(File.ReadAllLines(rec), l => l.EndsWith(" ph 810 1440", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_remapped_finger_key_holds_the_finger_and_the_old_key_no_longer_does()
+    {
+        TestDisplay.Require();
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to strike the keys");
+        Directory.CreateDirectory(_data);
+        var settings = Tumblepaw.Engine.Storage.SaveStore.Open(Path.Combine(_data, "settings.dat"), new Tumblepaw.Engine.Platform.MemoryLog());
+        settings.Save(Tumblepaw.Engine.Storage.PlayerSettings.BindingKey(Tumblepaw.Engine.BindSlot.KeyFinger1), (int)Tumblepaw.Engine.BindKey.F);
+        settings.Flush();
+        using var display = ScaledDisplay.Start(dpi: 96);
+        var rec = Path.Combine(_data, "keys.rec");
+        var (started, stderr, window) = StartRecorded(display, rec);
+        using var game = started;
+        Xdotool(display, "windowfocus", "--sync", window, "sleep", "0.5", "keydown", "space", "sleep", "0.2", "keyup", "space",
+            "sleep", "0.3", "keydown", "f", "sleep", "1", "keyup", "f");
+        Assert.True(game.WaitForExit(60_000), "the program did not exit");
+        string errors = await stderr;
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {errors}");
+        // One press held about a second (F), not a fifth of one (Space, no finger key now).
+        var lines = File.ReadAllLines(rec).Skip(5).Select(l => l.Split(' ')).ToList();
+        var press = Assert.Single(lines, l => l[1].Contains('s', StringComparison.Ordinal));
+        var release = lines.First(l => l[1].Contains('u', StringComparison.Ordinal));
+        Assert.InRange(long.Parse(release[0], System.Globalization.CultureInfo.InvariantCulture) - long.Parse(press[0], System.Globalization.CultureInfo.InvariantCulture), 40, 90);
+    }
+
+    // Paced by the log, so the run lasts five seconds: time for the pointer or the keys to act.
+    private (Process Game, Task<string> Stderr, string Window) StartRecorded(ScaledDisplay display, string rec)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = display.Name;
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tumblepaw.dll"), "--frames", "300", "--frame-log", Path.Combine(_data, "f.txt"), "--record", rec, "--data-dir", _data, "--offline" })
+            psi.ArgumentList.Add(a);
+        var game = Process.Start(psi)!;
+        var ct = TestContext.Current.CancellationToken;
+        var stderr = game.StandardError.ReadToEndAsync(ct);
+        _ = game.StandardOutput.ReadToEndAsync(ct);
+        return (game, stderr, Xdotool(display, "search", "--sync", "--onlyvisible", "--name", "Tumblepaw").Split('\n')[0]);
     }
 
     private static string Xdotool(ScaledDisplay display, params string[] args)

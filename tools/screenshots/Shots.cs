@@ -53,6 +53,15 @@ public static class Shots
                 Script = SettingsScreenScript,
             }.Watching("settings", s => s.FindComponent<_SettingsUI>(includeHidden: true) is { Object.ActiveInHierarchy: true }),
             After("settings", 40)),
+        new("key-remap", "CONTROLS on the settings screen: the finger moved to F, P refused for the finger as the pause's",
+            () => new GameSession
+            {
+                Level = 1,
+                Online = false,
+                Save = s => s.Save(Game.Flow.Data._KeyDataGame.keyTutorialBuyItem, true),
+                Script = KeyRemapScript,
+            }.Watching("controls", s => s.FindComponent<_SettingsUI>(includeHidden: true) is { pageControls.ActiveInHierarchy: true }),
+            After("controls", 40)),
         new("gamepad-prompts", "the continue popup after gamepad input: the pad's A beside the focused button",
             () => new ReplaySession(Recording("gamepad-prompts.rec")), At(500)),
 
@@ -113,5 +122,15 @@ public static class Shots
         var store = scene.Services.Get<SettingsStore>();
         store.SetPlayer(store.Player with { MusicVolume = 60, GameSpeed = 70 });
         scene.FindComponent<Game.Flow._GameController>()!.ShowSettingsScreen();
+    }
+
+    // The settings screen, then its remap page with one binding changed and one refused.
+    private static void KeyRemapScript(Scene scene)
+    {
+        if (scene.Time.FrameCount == 120) scene.FindComponent<Game.Flow._GameController>()!.ShowSettingsScreen();
+        if (scene.Time.FrameCount != 130 || scene.FindComponent<_SettingsUI>(includeHidden: true) is not { } ui) return;
+        ui.ShowControls(true);
+        ui.Bind(BindSlot.KeyFinger1, (int)BindKey.F);
+        ui.Bind(BindSlot.KeyFinger2, (int)BindKey.P);
     }
 }

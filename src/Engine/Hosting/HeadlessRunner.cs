@@ -62,6 +62,16 @@ public sealed class HeadlessRunner
     /// <summary>Presses the back key at the next frame.</summary>
     public void BackNext() => _pendingBack = true;
 
+    private BindKey _pendingStruckKey;
+    private PadButton _pendingStruckPad;
+
+    /// <summary>Strikes a key or a pad button at the next frame, as the window tells it to a screen waiting for a binding.</summary>
+    public void StrikeNext(BindKey key, PadButton pad = PadButton.None)
+    {
+        _pendingStruckKey = key;
+        _pendingStruckPad = pad;
+    }
+
     /// <summary>Presses the left or the right arrow key at the next frame.</summary>
     public void ArrowNext(bool isLeft)
     {
@@ -174,7 +184,10 @@ public sealed class HeadlessRunner
         Scene.Input.Feed(pressed, _held, released, _position, back);
         Scene.Input.FeedKeys(keyPressed, _keyHeld, keyReleased, menu, _device);
         Scene.Input.FeedArrows(_pendingLeft || (menu & MenuKeys.Left) != 0, _pendingRight || (menu & MenuKeys.Right) != 0);
+        Scene.Input.FeedStruck(_pendingStruckKey, _pendingStruckPad);
         _pendingLeft = _pendingRight = false;
+        _pendingStruckKey = BindKey.None;
+        _pendingStruckPad = PadButton.None;
         Finish(frame);
     }
 

@@ -14,16 +14,19 @@ public readonly record struct InputFrame(
     bool KeyHeld = false,
     bool KeyReleased = false,
     MenuKeys Menu = MenuKeys.None,
-    InputDevice Device = InputDevice.Pointer)
+    InputDevice Device = InputDevice.Pointer,
+    BindKey StruckKey = BindKey.None,
+    PadButton StruckPad = PadButton.None)
 {
     public static InputFrame Of(long frame, InputState input) =>
         new(frame, input.PointerPressed, input.PointerHeld, input.PointerReleased, input.BackPressed, input.PointerPosition,
-            input.KeyPressed, input.KeyHeld, input.KeyReleased, input.Menu, input.LastDevice);
+            input.KeyPressed, input.KeyHeld, input.KeyReleased, input.Menu, input.LastDevice, input.StruckKey, input.StruckPad);
 
     public void FeedTo(InputState input)
     {
         input.Feed(Pressed, Held, Released, Position, Back);
         input.FeedKeys(KeyPressed, KeyHeld, KeyReleased, Menu, Device);
+        input.FeedStruck(StruckKey, StruckPad);
     }
 
     /// <summary>Nothing new at <paramref name="frame"/>: what was held stays held, where it was.</summary>

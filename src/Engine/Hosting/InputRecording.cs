@@ -18,7 +18,8 @@ namespace Tumblepaw.Engine.Hosting;
 /// </code>
 /// Flags: p h r the pointer pressed, held, released; b back; s S u a finger key pressed, held, released;
 /// ^ v &lt; &gt; the arrows; t Tab; T Shift+Tab; e Enter; P pause; K G the keyboard or the gamepad spoke last;
-/// - none. Version 1 files (no seeds or speed lines, flags p h r b only) read as they always did.
+/// - none. A fifth field, when there is one, is the key (k5) or pad button (g10) struck for a binding.
+/// Version 1 files (no seeds or speed lines, flags p h r b only) read as they always did.
 /// Only frames whose input differs from "nothing new" are written: a frame not listed keeps what was held
 /// as it was, at the same place, with no edges.
 /// </summary>
@@ -79,6 +80,8 @@ public sealed class InputRecording
             w.Write(f.Position.X.ToString("R", CultureInfo.InvariantCulture));
             w.Write(' ');
             w.Write(f.Position.Y.ToString("R", CultureInfo.InvariantCulture));
+            if (f.StruckKey != BindKey.None) { w.Write(" k"); w.Write(((int)f.StruckKey).ToString(CultureInfo.InvariantCulture)); }
+            else if (f.StruckPad != PadButton.None) { w.Write(" g"); w.Write(((int)f.StruckPad).ToString(CultureInfo.InvariantCulture)); }
             w.Write('\n');
         }
     }
@@ -170,7 +173,7 @@ public sealed class InputRecording
         while ((l2 = Next()) != null)
         {
             var f = l2.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (f.Length != 4) throw Bad($"expected 'frame flags x y', got '{Clip(l2)}'");
+            if (f.Length is not (4 or 5) || (f.Length == 5 && version < 2)) throw Bad($"expected 'frame flags x y', got '{Clip(l2)}'");
             if (!long.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1)
                 throw Bad($"frame '{Clip(f[0])}' is not a positive whole number");
             if (frame <= last) throw Bad($"frame {frame} does not come after frame {last}");
@@ -196,10 +199,20 @@ public sealed class InputRecording
             if (!float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x)
                 || !float.TryParse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y))
                 throw Bad($"pointer position '{Clip(f[2])} {Clip(f[3])}' is not two numbers");
-            changes.Add(new InputFrame(frame, p, h, r, b, new Vector2(x, y), kp, kh, kr, menu, device));
+            var (struckKey, struckPad) = f.Length == 5 ? ReadStruck(f[4], Bad) : (BindKey.None, PadButton.None);
+            changes.Add(new InputFrame(frame, p, h, r, b, new Vector2(x, y), kp, kh, kr, menu, device, struckKey, struckPad));
             last = frame;
         }
         return new InputRecording(frames, changes, save, seeds, speed);
+    }
+
+    private static (BindKey, PadButton) ReadStruck(string text, Func<string, InputRecordingException> bad)
+    {
+        bool key = text.StartsWith('k');
+        if ((key || text.StartsWith('g')) && int.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int code) && code > 0
+            && code <= (key ? (int)BindKey.RightAlt : (int)PadButton.Start))
+            return key ? ((BindKey)code, PadButton.None) : (BindKey.None, (PadButton)code);
+        throw bad($"'{Clip(text)}' is not a struck key (k1...) or pad button (g1...)");
     }
 
     private static string ReadField(string? line, string key, Func<string, InputRecordingException> bad)

@@ -4,7 +4,8 @@ namespace Tumblepaw.Engine;
 /// What the devices showed in one display frame: the mouse's left button and touch (the pointer), the finger
 /// keys (Space, Up) and the gamepads' A, the back keys (Escape, Backspace, a gamepad's B), and the menu keys of
 /// the keyboard and of the gamepads. "Down" is held now; "Pressed" went down during the frame, even when it
-/// came up again before the frame ended.
+/// came up again before the frame ended. The struck key and pad button are the first bindable ones of the
+/// frame, for the screen that waits for a new binding.
 /// </summary>
 public readonly record struct DeviceSample(
     bool MouseDown = false,
@@ -21,4 +22,6 @@ public readonly record struct DeviceSample(
     MenuKeys KeyMenu = MenuKeys.None,
     MenuKeys PadMenu = MenuKeys.None,
     bool AnyKeyPressed = false,
-    bool AnyPadPressed = false);
+    bool AnyPadPressed = false,
+    BindKey StruckKey = BindKey.None,
+    PadButton StruckPad = PadButton.None);

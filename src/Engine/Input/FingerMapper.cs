@@ -16,7 +16,9 @@ public static class FingerMapper
         bool KeyPressed = false,
         bool KeyHeld = false,
         MenuKeys Menu = MenuKeys.None,
-        InputDevice? Device = null);
+        InputDevice? Device = null,
+        BindKey StruckKey = BindKey.None,
+        PadButton StruckPad = PadButton.None);
 
     public static Finger Map(in DeviceSample s)
     {
@@ -36,7 +38,9 @@ public static class FingerMapper
             KeyPressed: s.HoldKeyPressed || s.PadAPressed,
             KeyHeld: s.HoldKeyDown || s.PadADown,
             Menu: menu,
-            Device: device);
+            Device: device,
+            StruckKey: s.StruckKey,
+            StruckPad: s.StruckPad);
     }
 
     /// <summary>Maps <paramref name="sample"/> and hands it to the latch.</summary>
@@ -45,5 +49,6 @@ public static class FingerMapper
         var f = Map(sample);
         latch.Sample(f.AnyPressed, f.Held, position, f.Back, f.Menu);
         latch.SampleKeys(f.KeyPressed, f.KeyHeld, f.Device);
+        latch.SampleStruck(f.StruckKey, f.StruckPad);
     }
 }

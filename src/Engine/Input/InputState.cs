@@ -41,6 +41,16 @@ public sealed class InputState
     /// <summary>The menu keys that went down during this frame.</summary>
     public MenuKeys Menu { get; private set; }
 
+    /// <summary>The first bindable key struck during this frame, whatever it is bound to.</summary>
+    public BindKey StruckKey { get; private set; }
+
+    /// <summary>The first bindable pad button struck during this frame.</summary>
+    public PadButton StruckPad { get; private set; }
+
+    /// <summary>Set by a screen waiting for a key to bind: a frame that strikes one loses its finger, back and
+    /// pause, so the key only binds.</summary>
+    public bool TakingBinding { get; set; }
+
     /// <summary>The device of the latest input, kept across frames.</summary>
     public InputDevice LastDevice { get; private set; }
 
@@ -75,6 +85,8 @@ public sealed class InputState
         BackPressed = backPressed;
         KeyPressed = KeyHeld = KeyReleased = false;
         Menu = MenuKeys.None;
+        StruckKey = BindKey.None;
+        StruckPad = PadButton.None;
         if (pressed) LastDevice = InputDevice.Pointer;
         _heldLastFrame = held;
     }
@@ -87,6 +99,17 @@ public sealed class InputState
         KeyReleased = keyReleased;
         Menu = menu;
         LastDevice = device;
+    }
+
+    /// <summary>The keys struck this frame, for a binding; call after the other feeds.</summary>
+    public void FeedStruck(BindKey key, PadButton pad)
+    {
+        StruckKey = key;
+        StruckPad = pad;
+        if (!TakingBinding || (key == BindKey.None && pad == PadButton.None)) return;
+        BackPressed = false;
+        KeyPressed = false;
+        Menu &= ~MenuKeys.Pause;
     }
 
     /// <summary>The arrow keys of this frame; call after <see cref="Feed(bool, bool, bool, Vector2, bool)"/>, which clears them.</summary>

@@ -13,6 +13,8 @@ public sealed class PointerLatch
     private bool _back;
     private MenuKeys _menu;
     private InputDevice _device;
+    private BindKey _struckKey;
+    private PadButton _struckPad;
     private Vector2 _position;
     private bool _toggledOn, _keyDown;
 
@@ -55,6 +57,13 @@ public sealed class PointerLatch
         if (device is { } d) _device = d;
     }
 
+    /// <summary>Records the first bindable key and pad button struck since the last fixed frame.</summary>
+    public void SampleStruck(BindKey key, PadButton pad)
+    {
+        if (_struckKey == BindKey.None) _struckKey = key;
+        if (_struckPad == PadButton.None) _struckPad = pad;
+    }
+
     // A press flips the held finger; each press is still a press, so a focused button answers it either way.
     private void ToggleKeys(bool anyPressed, bool held)
     {
@@ -72,6 +81,9 @@ public sealed class PointerLatch
     {
         input.Feed(_pointer.Pressed, _pointer.Held, _pointer.Released, _position, _back);
         input.FeedKeys(_key.Pressed, _key.Held, _key.Released, _menu, _device);
+        input.FeedStruck(_struckKey, _struckPad);
+        _struckKey = BindKey.None;
+        _struckPad = PadButton.None;
         _pointer.Clear();
         _key.Clear();
         _back = false;

@@ -45,6 +45,9 @@ public sealed record PlayerSettings
 
     public int FrameCap { get; init; } = 60;
 
+    /// <summary>The keys and pad buttons of the finger, back and pause.</summary>
+    public InputBindings Bindings { get; init; } = InputBindings.Defaults;
+
     /// <summary>One stored setting: its key, its range and how it is read from and written into the record.
     /// A new setting is one more entry here.</summary>
     public sealed record Field(string Key, int Min, int Max, Func<PlayerSettings, int> Get, Func<PlayerSettings, int, PlayerSettings> With, int Step = 1, IReadOnlyList<int>? Choices = null);
@@ -59,7 +62,14 @@ public sealed record PlayerSettings
         new("windowMode", 0, 2, s => (int)s.Window, (s, v) => s with { Window = (WindowMode)v }),
         new("vsync", 0, 1, s => s.VSync ? 1 : 0, (s, v) => s with { VSync = v != 0 }),
         new("frameCap", 0, 144, s => s.FrameCap, (s, v) => s with { FrameCap = v }, Choices: FrameCaps),
+        .. InputBindings.Slots.Select(BindingField),
     ];
+
+    /// <summary>The stored key of a binding, e.g. "bindKeyFinger1".</summary>
+    public static string BindingKey(BindSlot slot) => "bind" + slot;
+
+    private static Field BindingField(BindSlot slot) =>
+        new(BindingKey(slot), 1, InputBindings.MaxCode(slot), s => s.Bindings.Get(slot), (s, v) => s with { Bindings = s.Bindings.With(slot, v) });
 
     /// <summary>Whether <paramref name="value"/> is one the field can hold.</summary>
     public static bool Allows(Field field, int value) =>
@@ -80,6 +90,12 @@ public sealed record PlayerSettings
             int v = store.Get(f.Key, int.MinValue);
             if (v != int.MinValue && Allows(f, v)) s = f.With(s, v);
             else problem?.Invoke($"the setting '{f.Key}' in the settings file is not one it can be ({Describe(store, f.Key)}); {f.Get(Defaults)} is used");
+        }
+        // Two actions on one key cannot both be kept: the bindings go back to the defaults together.
+        if (!s.Bindings.Distinct())
+        {
+            problem?.Invoke("the key bindings in the settings file give one key to two actions; the default bindings are used");
+            s = s with { Bindings = InputBindings.Defaults };
         }
         return s;
     }

@@ -44,10 +44,21 @@ public sealed class UiFocus
         _chosen = button != null;
     }
 
+    /// <summary>While set, it is handed each frame's keys instead of the focus moving or pressing (a screen
+    /// waiting for a key to bind); the frame's keys count as taken.</summary>
+    public Action<InputState>? KeyTaker { get; set; }
+
     internal void Run(UiSystem ui, InputState input)
     {
         KeyTaken = false;
         Used = MenuKeys.None;
+        if (KeyTaker is { } taker)
+        {
+            KeyTaken = true;
+            Used = input.Menu;
+            taker(input);
+            return;
+        }
         var scope = Collect(ui);
         if (scope != _scope)
         {

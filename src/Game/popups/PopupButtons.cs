@@ -47,6 +47,13 @@ public static class PopupButtons
     public const string WindowMode = "window mode";
     public const string VSync = "vsync";
     public const string FrameCap = "frame cap";
+
+    public const string Controls = "controls";
+    public const string ResetBindings = "reset bindings";
+    public const string ControlsBack = "controls back";
+
+    /// <summary>The remap page's row of one binding, e.g. "bind KeyPause".</summary>
+    public static string Binding(BindSlot slot) => "bind " + slot;
     public const string Done = "done";
 
     /// <summary>The rating dialog's star button for <paramref name="count"/> stars, 1 to 5.</summary>

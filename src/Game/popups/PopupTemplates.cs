@@ -225,7 +225,7 @@ public static partial class PopupTemplates
     /// one button each that changes the setting it shows; DONE (also the back key) at the foot.</summary>
     public static Template Settings(Art art) => new("UI_Settings", root =>
     {
-        const float height = 1640;
+        const float height = 1765;
         var (popupObject, body) = Shell(root, "SettingsUI", art.Font, art.Panel, art.Title, _SettingsUI.textTitle, new Vector2(BodyWidth, height), 0);
         var popup = popupObject.AddComponent<_SettingsUI>();
         Bind(popup, popupObject, body);
@@ -263,13 +263,46 @@ public static partial class PopupTemplates
         (popup.btnWindow, popup.textWindow) = Wide(PopupButtons.WindowMode, y -= row);
         (popup.btnVSync, popup.textVSync) = Wide(PopupButtons.VSync, y -= row);
         (popup.btnFrameCap, popup.textFrameCap) = Wide(PopupButtons.FrameCap, y -= row);
+        (popup.btnControls, var controlsText) = Wide(PopupButtons.Controls, y -= row);
+        controlsText.Text = _SettingsUI.textControls;
         var done = CentredButton(body, PopupButtons.Done, BodyWidth / 2, 130, 560, 150, art.BtnCanClick);
         Text(done.Object, "Text", _SettingsUI.textDone, 68, Color.White, art.Font, new RectF(0, 0, 560, 150));
         done.FocusRole = FocusRole.Main;
         // Escape, Backspace and B close it, frozen or not.
         done.IsBackAction = true;
         popup.btnDone = done;
+        popup.pageMain = [.. body.Object.Children.Where(c => c.Name != "Title Ribbon")];
+        ControlsPage(popup, body, art, height);
     });
+
+    // The remap page: a row per binding, the refusal line, RESET and BACK; shown instead of the main rows.
+    private static void ControlsPage(_SettingsUI popup, RectTransform body, Art art, float height)
+    {
+        var page = UiBuild.Element(body.Object, "Controls Page", new RectF(0, 0, BodyWidth, height));
+        float y = height - 240;
+        var rows = new Button[InputBindings.Slots.Count];
+        var labels = new Label[rows.Length];
+        for (int i = 0; i < rows.Length; i++, y -= 112)
+        {
+            var (b, label) = TextButton(page, PopupButtons.Binding(InputBindings.Slots[i]), BodyWidth / 2, y, 820, 104, "", art.Font);
+            label.FontSize = 48;
+            rows[i] = b;
+            labels[i] = label;
+        }
+        popup.btnBindings = rows;
+        popup.textBindings = labels;
+        popup.textBindingMessage = Text(page, "Message", "", 46, Ink, art.Font, new RectF(40, y - 40, BodyWidth - 80, 100));
+        var reset = CentredButton(page, PopupButtons.ResetBindings, BodyWidth / 4 + 10, 130, 380, 150, art.BtnBlue);
+        Text(reset.Object, "Text", _SettingsUI.textReset, 60, Color.White, art.Font, new RectF(0, 0, 380, 150));
+        reset.FocusRole = FocusRole.Decline;
+        popup.btnResetBindings = reset;
+        var back = CentredButton(page, PopupButtons.ControlsBack, BodyWidth * 3 / 4 - 10, 130, 380, 150, art.BtnCanClick);
+        Text(back.Object, "Text", _SettingsUI.textBack, 60, Color.White, art.Font, new RectF(0, 0, 380, 150));
+        back.FocusRole = FocusRole.Main;
+        popup.btnControlsBack = back;
+        popup.pageControls = page.Object;
+        page.Object.SetActive(false);
+    }
 
     // ---- shapes ----------------------------------------------------------------------------
 

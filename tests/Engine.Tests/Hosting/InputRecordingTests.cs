@@ -16,6 +16,8 @@ public class InputRecordingTests
         new InputFrame(51, false, false, false, false, new Vector2(1, 2), KeyReleased: true,
             Menu: MenuKeys.Up | MenuKeys.Down | MenuKeys.Left | MenuKeys.Right | MenuKeys.Next | MenuKeys.Previous | MenuKeys.Confirm | MenuKeys.Pause,
             Device: InputDevice.Keyboard),
+        new InputFrame(60, false, false, false, false, new Vector2(1, 2), StruckKey: BindKey.RightAlt, Device: InputDevice.Keyboard),
+        new InputFrame(61, false, false, false, false, new Vector2(1, 2), StruckPad: PadButton.Start, Device: InputDevice.Gamepad),
     ], [1, 2, 3, 250], [7, -8, 2147483647], 150);
 
     [Fact]
@@ -61,6 +63,9 @@ public class InputRecordingTests
     [InlineData("tumblepaw-input 2\nframes 9\nsave none\nseeds 1 x\n", "line 4: seed 'x' is not a whole number")]
     [InlineData("tumblepaw-input 2\nframes 9\nsave none\nseeds none\nspeed 0\n", "line 5: 'speed' needs a positive whole number")]
     [InlineData("tumblepaw-input 2\nframes 9\nsave none\nseeds none\nspeed 100\n4 sZ 1 2\n", "line 6: unknown flag 'Z'")]
+    [InlineData("tumblepaw-input 2\nframes 9\nsave none\nseeds none\nspeed 100\n4 K 1 2 k0\n", "line 6: 'k0' is not a struck key")]
+    [InlineData("tumblepaw-input 2\nframes 9\nsave none\nseeds none\nspeed 100\n4 G 1 2 g11\n", "line 6: 'g11' is not a struck key")]
+    [InlineData("tumblepaw-input 1\nframes 9\nsave none\n4 p 1 2 k5\n", "line 4: expected 'frame flags x y'")]
     [InlineData("tumblepaw-input 1\n", "missing the 'frames' line")]
     [InlineData("tumblepaw-input 1\nframes ten\n", "line 2: 'frames' needs a whole number, got 'ten'")]
     [InlineData("tumblepaw-input 1\nframes 2147483648\n", "line 2: 'frames' 2147483648 is more than a replay can step (2147483647)")]

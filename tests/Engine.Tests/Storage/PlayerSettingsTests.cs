@@ -20,6 +20,8 @@ public class PlayerSettingsTests
         { "frame cap 120", PlayerSettings.Defaults with { FrameCap = 120 } },
         { "frame cap 144", PlayerSettings.Defaults with { FrameCap = 144 } },
         { "no frame cap", PlayerSettings.Defaults with { FrameCap = 0 } },
+        { "a finger key", PlayerSettings.Defaults with { Bindings = InputBindings.Defaults with { KeyFinger1 = BindKey.F } } },
+        { "the pad's pause", PlayerSettings.Defaults with { Bindings = InputBindings.Defaults with { PadPause = PadButton.Y } } },
     };
 
     [Theory]
@@ -86,6 +88,8 @@ public class PlayerSettingsTests
     [InlineData("vsync", -1)]
     [InlineData("frameCap", 90)]
     [InlineData("frameCap", 30)]
+    [InlineData("bindKeyPause", 0)]
+    [InlineData("bindPadBack", 99)]
     public void A_value_a_setting_cannot_hold_is_read_as_its_default_and_named(string key, int value)
     {
         using var dir = new TempDir();
@@ -119,5 +123,21 @@ public class PlayerSettingsTests
         var store = SettingsStore.Open(path, new MemoryLog());
         Assert.Equal(100, store.Player.GameSpeed);
         Assert.Contains("'gameSpeed'", Assert.Single(store.OpenProblems));
+    }
+
+    [Fact]
+    public void Bindings_that_give_one_key_to_two_actions_are_read_as_the_defaults_with_one_line()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("settings.dat");
+        var raw = SaveStore.Open(path, new MemoryLog());
+        raw.Save("bindKeyPause", (int)BindKey.Space);
+        raw.Save("bindKeyBack1", (int)BindKey.Q);
+        raw.Flush();
+
+        var store = SettingsStore.Open(path, new MemoryLog());
+
+        Assert.Equal(InputBindings.Defaults, store.Player.Bindings);
+        Assert.Contains("key bindings", Assert.Single(store.OpenProblems));
     }
 }

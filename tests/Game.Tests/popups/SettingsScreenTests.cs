@@ -1,5 +1,6 @@
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Audio;
+using Tumblepaw.Engine.Hosting;
 using Tumblepaw.Engine.Storage;
 using Tumblepaw.Engine.UI;
 using Tumblepaw.Game.Flow.Data;
@@ -157,5 +158,110 @@ public class SettingsScreenTests
         run.Run(2);
         Assert.False(run.Scene.Paused);
         Assert.Equal(_StateBird.Play, run.Bird.stateBird);
+    }
+
+    private static void OpenControls(GameRun run, KeyPilot keys)
+    {
+        OpenFromTheBar(run, keys);
+        keys.Reach(PopupButtons.Controls);
+        keys.Press();
+        run.Run(1);
+    }
+
+    private static string Message(GameRun run) =>
+        run.Controller.uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Settings)!.GetComponentInChildren<_SettingsUI>(includeHidden: true)!.textBindingMessage!.Text;
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_binding_takes_the_next_key_struck_even_the_back_key_and_the_screen_stays(InputDevice device)
+    {
+        using var run = Ready();
+        var keys = new KeyPilot(run, device);
+        OpenControls(run, keys);
+        keys.Reach(PopupButtons.Binding(BindSlot.KeyFinger1));
+        keys.Press();
+        // Escape is struck as a key to bind, not as back: it is refused as taken, and the screen stays open.
+        run.Runner.BackNext();
+        run.Runner.StrikeNext(BindKey.Escape);
+        run.Run(1);
+        Assert.Equal("ESCAPE IS ALREADY BACK", Message(run));
+        Assert.True(run.Controller.uiManager.PopupIfCreated(_TypeCanvasGroup.UI_Settings) is { ActiveInHierarchy: true });
+        Assert.Equal(BindKey.Space, Player(run).Bindings.KeyFinger1);
+
+        keys.Reach(PopupButtons.Binding(BindSlot.KeyFinger1));
+        keys.Press();
+        run.Runner.StrikeNext(BindKey.F);
+        run.Run(1);
+        Assert.Equal(BindKey.F, Player(run).Bindings.KeyFinger1);
+        Assert.Equal("", Message(run));
+    }
+
+    [Fact]
+    public void Enter_cancels_the_wait_and_reset_brings_the_defaults_back()
+    {
+        using var run = Ready();
+        var keys = new KeyPilot(run, InputDevice.Keyboard);
+        OpenControls(run, keys);
+        keys.Reach(PopupButtons.Binding(BindSlot.PadPause));
+        keys.Press();
+        run.Runner.StrikeNext(BindKey.None, PadButton.Y);
+        run.Run(1);
+        Assert.Equal(PadButton.Y, Player(run).Bindings.PadPause);
+
+        keys.Reach(PopupButtons.Binding(BindSlot.KeyPause));
+        keys.Press();
+        keys.Key(MenuKeys.Confirm);
+        run.Runner.StrikeNext(BindKey.Q);
+        run.Run(1);
+        Assert.Equal(BindKey.P, Player(run).Bindings.KeyPause);
+
+        // A key struck while a pad button is awaited cancels too.
+        keys.Reach(PopupButtons.Binding(BindSlot.PadBack));
+        keys.Press();
+        run.Runner.StrikeNext(BindKey.Q);
+        run.Run(1);
+        run.Runner.StrikeNext(BindKey.None, PadButton.X);
+        run.Run(1);
+        Assert.Equal(PadButton.B, Player(run).Bindings.PadBack);
+
+        keys.Reach(PopupButtons.ResetBindings);
+        keys.Press();
+        Assert.Equal(InputBindings.Defaults, Player(run).Bindings);
+        keys.Reach(PopupButtons.ControlsBack);
+        keys.Press();
+        run.Run(1);
+        Assert.Contains(PopupButtons.Controls, keys.Names());
+    }
+
+    [Fact]
+    public void A_recorded_remap_replays_to_the_same_bindings()
+    {
+        static (InputBindings, long) Play(InputRecording? replay, InputRecorder? recorder)
+        {
+            using var run = Ready();
+            run.Runner.Recorder = recorder;
+            if (replay == null)
+            {
+                var keys = new KeyPilot(run, InputDevice.Keyboard);
+                OpenControls(run, keys);
+                keys.Reach(PopupButtons.Binding(BindSlot.KeyBack2));
+                keys.Press();
+                run.Runner.StrikeNext(BindKey.B);
+                run.Run(10);
+            }
+            else
+            {
+                run.Runner.Input = new InputReplay(replay);
+                run.Runner.Run((int)(replay.Frames - run.Runner.FramesRun));
+            }
+            return (Player(run).Bindings, run.Runner.FramesRun);
+        }
+        var recorder = new InputRecorder();
+        var first = Play(null, recorder);
+        Assert.Equal(BindKey.B, first.Item1.KeyBack2);
+        var text = new StringWriter();
+        recorder.ToRecording().Write(text);
+        var again = Play(InputRecording.Parse(new StringReader(text.ToString()), "remap.rec"), null);
+        Assert.Equal(first, again);
     }
 }
