@@ -29,6 +29,7 @@ public sealed class Sight
         public float Y;
         public bool Top; // true: solid starts below (a top); false: solid ends here going down (an underside)
         public bool Trap;
+        public bool Perfect;
     }
 
     public ReadOnlySpan<Column> Columns => _columns.AsSpan(0, _count);
@@ -52,7 +53,7 @@ public sealed class Sight
         world.RayCastAll(new Vector2(x, top), -Vector2.UnitY, length, _hits);
         foreach (var h in _hits)
             if (!field.IsOwn(h.Collider) && n < _surfaces.Length)
-                _surfaces[n++] = new Surface { Y = h.Point.Y, Top = true, Trap = field.IsTrap(h.Collider) };
+                _surfaces[n++] = new Surface { Y = h.Point.Y, Top = true, Trap = field.IsTrap(h.Collider), Perfect = field.IsPerfect(h.Collider) };
         _hits.Clear();
         world.RayCastAll(new Vector2(x, bottom), Vector2.UnitY, length, _hits);
         foreach (var h in _hits)
@@ -78,7 +79,7 @@ public sealed class Sight
                     // The lowest free space in which the cat fits at its height or above is where it will be.
                     if (freeTop - floor >= MinOpening && freeTop > feet + height - 0.25f)
                     {
-                        chosen = new Column { X = x, Floor = floor, Ceiling = freeTop, Gap = end, TrapFloor = !end && s.Trap };
+                        chosen = new Column { X = x, Floor = floor, Ceiling = freeTop, Gap = end, TrapFloor = !end && s.Trap, PerfectFloor = !end && s.Perfect };
                         found = true;
                     }
                 }
