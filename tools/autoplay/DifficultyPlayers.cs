@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 using Tumblepaw.Autoplay;
+using Tumblepaw.Engine;
 using Tumblepaw.Engine.Platform;
+using Tumblepaw.Engine.Resources;
 
 namespace Tumblepaw.AutoplayTool;
 
@@ -16,6 +18,9 @@ internal static class DifficultyPlayers
     public static void Work(AutoplayOptions o, int index, int count, Action<DifficultyRow> done)
     {
         var run = new DifficultyRun { ClumsySeed = o.ClumsySeed, Attempts = o.Attempts, FramesPerLevel = o.FramesPerLevel };
+        // The pictures, sounds and level files are read and decoded once per worker, not once per game built:
+        // every level's game reads them from the same store (its save and settings stay its own).
+        var resources = new ResourceStore();
         string root = Path.Combine(Path.GetTempPath(), $"tumblepaw-difficulty-{Guid.NewGuid():N}");
         try
         {
@@ -23,7 +28,7 @@ internal static class DifficultyPlayers
             {
                 var clean = Fresh(root, $"{level}-clean");
                 var clumsy = Fresh(root, $"{level}-clumsy");
-                var row = run.Play((short)level, clean.CreateRegistry(), clumsy.CreateRegistry());
+                var row = run.Play((short)level, Registry(clean, resources), Registry(clumsy, resources));
                 // Every writer done before the folder goes: the analytics writer still writing into it
                 // would leave it half deleted.
                 clean.Flush();
@@ -36,6 +41,13 @@ internal static class DifficultyPlayers
         {
             if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         }
+    }
+
+    private static ServiceRegistry Registry(PlatformServices platform, ResourceStore resources)
+    {
+        var services = platform.CreateRegistry();
+        services.Set(resources);
+        return services;
     }
 
     // Offline, so nothing about the run depends on the machine's network.
