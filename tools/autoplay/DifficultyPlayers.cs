@@ -95,6 +95,9 @@ internal static class DifficultyPlayers
         // This same program: its own executable, or the host running its assembly.
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A worker lives some 30 s: profiling its jitted code and a background collector cost it more than they give back.
+        start.Environment["DOTNET_TieredPGO"] = "0";
+        start.Environment["DOTNET_gcConcurrent"] = "0";
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(DifficultyPlayers).Assembly.Location);
         foreach (var a in new[]
         {
