@@ -25,6 +25,12 @@ catch (AppOptionsException e)
     return 2;
 }
 
+if (options.Version)
+{
+    Console.WriteLine($"Tumblepaw {Tumblepaw.Engine.Platform.AppInfo.ForDesktop().Version}");
+    return 0;
+}
+
 if (options.Help)
 {
     Console.WriteLine(AppOptionsParser.Usage);
