@@ -45,7 +45,7 @@ public class ReleasePackagesTests(ReleasePackages packages) : IClassFixture<Rele
         var version = Run(Path.Combine(home, "Tumblepaw"), ["--version"], home);
         Assert.Equal((0, $"Tumblepaw {V}"), (version.Code, version.Output.Trim()));
         string data = Path.Combine(dir.Path, "data");
-        var run = Run("./Tumblepaw", ["--headless", "--frames", "600", "--data-dir", data, "--offline"], home);
+        var run = Run(Path.Combine(home, "Tumblepaw"), ["--headless", "--frames", "600", "--data-dir", data, "--offline"], home);
         Assert.True(run.Code == 0, run.Output);
         Assert.Contains("ran 600 frames without a window", run.Output, StringComparison.Ordinal);
         Assert.True(Directory.EnumerateFiles(data).Any(), "the run kept nothing in its data folder");
