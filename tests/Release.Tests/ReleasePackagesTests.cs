@@ -48,7 +48,7 @@ public class ReleasePackagesTests(ReleasePackages packages) : IClassFixture<Rele
         var run = Run(Path.Combine(home, "Tumblepaw"), ["--headless", "--frames", "600", "--data-dir", data, "--offline"], home);
         Assert.True(run.Code == 0, run.Output);
         Assert.Contains("ran 600 frames without a window", run.Output, StringComparison.Ordinal);
-        Assert.True(Directory.EnumerateFiles(data).Any(), "the run kept nothing in its data folder");
+        Assert.True(File.Exists(Path.Combine(data, "save.dat")), "the run kept no save in its fresh data folder");
     }
 
     [Theory]
