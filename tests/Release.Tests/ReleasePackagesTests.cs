@@ -4,21 +4,48 @@ using Xunit;
 
 namespace Tumblepaw.Release.Tests;
 
-/// <summary>The three packages, made once by the release command's own code, in a folder removed afterwards.</summary>
+/// <summary>
+/// The three packages, made once by the release command's own code from a copy of the sources (as a fresh clone
+/// has them: no build outputs), so publishing as another version never touches the build the other tests run
+/// from; the copy and the packages are removed afterwards.
+/// </summary>
 public sealed class ReleasePackages : IDisposable
 {
     public const string Version = "1.2.3";
 
-    public string Out { get; } = Path.Combine(Path.GetTempPath(), $"tumblepaw-packages-{Guid.NewGuid():N}");
+    // What the App project's publish and the packages read; the rest of the repository plays no part.
+    private static readonly string[] Sources = ["Directory.Build.props", "Directory.Packages.props", "resources.targets", ".editorconfig", "Tumblepaw.slnx", Notices.FileName, "src", "resources", "tools/release/Templates"];
+
+    private readonly string _work = Path.Combine(Path.GetTempPath(), $"tumblepaw-packages-{Guid.NewGuid():N}");
+
+    public string Out => Path.Combine(_work, "out");
     public IReadOnlyList<PackageResult> Results { get; }
 
-    public ReleasePackages() => Results = ReleaseBuild.Make(Tumblepaw.Screenshots.RepoRoot.Find(), Out, Version, (_, _, _) => { });
+    public ReleasePackages()
+    {
+        string repo = Tumblepaw.Screenshots.RepoRoot.Find(), copy = Path.Combine(_work, "repo");
+        foreach (var rel in Sources) Copy(Path.Combine(repo, rel), Path.Combine(copy, rel));
+        Results = ReleaseBuild.Make(copy, Out, Version, (_, _, _) => { });
+    }
 
     public string Archive(string rid) => Results.Single(r => r.Rid == rid).Archive;
 
+    private static void Copy(string from, string to)
+    {
+        if (File.Exists(from))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(from, to);
+            return;
+        }
+        foreach (var dir in Directory.EnumerateDirectories(from))
+            if (Path.GetFileName(dir) is not ("bin" or "obj")) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+        foreach (var file in Directory.EnumerateFiles(from)) Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+
     public void Dispose()
     {
-        try { Directory.Delete(Out, recursive: true); }
+        try { Directory.Delete(_work, recursive: true); }
         catch (IOException) { }
     }
 }

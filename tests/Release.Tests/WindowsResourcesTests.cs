@@ -56,11 +56,15 @@ public class WindowsResourcesTests
         Assert.Equal(new byte[] { 1, 2, 3 }, back.Data);
     }
 
-    [Fact]
-    public void A_resource_section_that_is_not_last_is_refused_with_the_reason()
+    [Theory]
+    [InlineData(false, false, "not the program's last")]
+    [InlineData(true, true, "data after its resource section")]
+    public void A_program_whose_resources_cannot_grow_in_place_is_refused_with_the_reason(bool resourcesLast, bool trailingData, string reason)
     {
-        var e = Assert.Throws<InvalidDataException>(() => WindowsResources.Stamp(TinyPe.Make(resourcesLast: false), Icons(), "1.0.0", "Tumblepaw", "Tumblepaw.exe"));
-        Assert.Contains("not the program's last", e.Message, StringComparison.Ordinal);
+        var exe = TinyPe.Make(resourcesLast);
+        if (trailingData) exe = [.. exe, 1, 2, 3, 4];
+        var e = Assert.Throws<InvalidDataException>(() => WindowsResources.Stamp(exe, Icons(), "1.0.0", "Tumblepaw", "Tumblepaw.exe"));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

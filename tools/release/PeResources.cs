@@ -53,6 +53,8 @@ public static class PeResources
         var s = pe.Rsrc ?? throw new InvalidDataException("the program has no resource section to replace");
         if (pe.Sections.Any(o => o.VirtualAddress > s.VirtualAddress || o.RawPointer > s.RawPointer))
             throw new InvalidDataException("the resource section is not the program's last; it cannot grow in place");
+        if (exe.Length > s.RawPointer + s.RawSize)
+            throw new InvalidDataException("the program has data after its resource section (a bundle?); it would be lost");
         if (U32(exe, pe.DataDirectory(CertificateDirectory) + 4) != 0)
             throw new InvalidDataException("the program is signed; rewriting its resources would break the signature");
 
