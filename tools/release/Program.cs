@@ -33,11 +33,15 @@ try
     else
         results = AnsiConsole.Progress().AutoClear(false).Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new ElapsedTimeColumn()).Start(ctx =>
         {
-            var tasks = Packages.Rids.ToDictionary(r => r, r => ctx.AddTask($"{r}: waiting", maxValue: 1));
+            // Each system's clock runs from its own publish to its package checked.
+            var tasks = Packages.Rids.ToDictionary(r => r, r => ctx.AddTask($"{r}: waiting", autoStart: false, maxValue: 1));
             return ReleaseBuild.Make(root, outDir, options.Version, (rid, step, done) =>
             {
-                tasks[rid].Description = $"{rid}: {step}";
-                tasks[rid].Value = done;
+                var task = tasks[rid];
+                if (!task.IsStarted) task.StartTask();
+                task.Description = $"{rid}: {step}";
+                task.Value = done;
+                if (done >= 1) task.StopTask();
             });
         });
 }
