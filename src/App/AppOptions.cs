@@ -5,6 +5,9 @@ public sealed record AppOptions
 {
     public bool Help { get; init; }
 
+    /// <summary>Print the program's name and version, then exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Run without a window (needs <see cref="Frames"/>, or <see cref="ReplayPath"/>).</summary>
     public bool Headless { get; init; }
 

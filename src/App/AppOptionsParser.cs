@@ -52,6 +52,9 @@ public static class AppOptionsParser
 
     private static readonly RootCommand Command = BuildCommand();
 
+    // The root command's own --version: alone on the line it prints the version; with anything else it is an error.
+    private static readonly VersionOption VersionOption = Command.Options.OfType<VersionOption>().Single();
+
     /// <summary>The text --help prints.</summary>
     public static string Usage => CommandLineStyle.Help(Command);
 
@@ -74,6 +77,7 @@ public static class AppOptionsParser
     {
         var r = CommandLineStyle.Parse(Command, args);
         if (CommandLineStyle.IsHelp(r)) return new AppOptions { Help = true };
+        if (r.GetResult(VersionOption) != null && CommandLineStyle.FirstError(r) == null) return new AppOptions { Version = true };
         if (CommandLineStyle.FirstError(r) is { } error) throw new AppOptionsException(error);
 
         bool offline = r.GetValue(OfflineOption), online = r.GetValue(OnlineOption);

@@ -25,6 +25,12 @@ catch (AppOptionsException e)
     return 2;
 }
 
+if (options.Version)
+{
+    Console.WriteLine($"Tumblepaw {Tumblepaw.Engine.Platform.AppInfo.ForDesktop().Version}");
+    return 0;
+}
+
 if (options.Help)
 {
     Console.WriteLine(AppOptionsParser.Usage);
@@ -224,7 +230,7 @@ static int PlayInWindow(AppOptions options, InputRecording? replay, ServiceRegis
 
 static WindowPlan PlanWindow(AppOptions options, InputRecording? replay, ServiceRegistry services, InputRecorder? recorder)
 {
-    // The window icon, once the artist has made one.
+    // The window icon, drawn by asset_gen; a missing or damaged one leaves the system's own.
     var iconPath = Path.Combine(AppContext.BaseDirectory, "resources", "Icon.png");
     // The autoplayer needs the scene, which the host builds; it is handed over once built.
     var late = new LateInput();

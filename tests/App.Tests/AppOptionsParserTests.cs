@@ -32,6 +32,7 @@ public class AppOptionsParserTests
         var shots = AppOptionsParser.Parse(["--autoplay", "--screenshot-at", "90:b.png", "--screenshot-at", "30:a.png", "--frames", "100"]).ScreenshotsAt;
         Assert.Equal([new ScreenshotAt(30, "a.png"), new ScreenshotAt(90, "b.png")], shots);
         Assert.Null(AppOptionsParser.Parse([]).FrameCap);
+        Assert.Equal(new AppOptions { Version = true }, AppOptionsParser.Parse(["--version"]));
     }
 
     [Theory]
@@ -45,13 +46,14 @@ public class AppOptionsParserTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--print-settings", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--frame-log <FILE>", "--fps <N>", "--help" })
+        foreach (var name in new[] { "--headless", "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--offline", "--online", "--level <N>", "--print-save", "--print-settings", "--record <FILE>", "--replay <FILE>", "--autoplay", "--screenshot-at <FRAME:FILE>", "--frame-log <FILE>", "--fps <N>", "--help", "--version" })
             Assert.Contains(name, AppOptionsParser.Usage);
     }
 
     [Theory]
     [InlineData(new[] { "--foo" }, "unknown option '--foo'")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
+    [InlineData(new[] { "--version", "--headless" }, "--version option cannot be combined with other arguments")]
     [InlineData(new[] { "--frames" }, "option '--frames' needs a value")]
     [InlineData(new[] { "--frames", "--headless" }, "option '--frames' needs a value")]
     [InlineData(new[] { "--frames", "0" }, "needs a positive whole number, got '0'")]

@@ -371,6 +371,31 @@ public class AppProcessTests : IDisposable
         Assert.InRange(long.Parse(release[0], System.Globalization.CultureInfo.InvariantCulture) - long.Parse(press[0], System.Globalization.CultureInfo.InvariantCulture), 40, 90);
     }
 
+    [Fact]
+    public async Task The_window_carries_the_games_icon()
+    {
+        TestDisplay.Require();
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to find the window");
+        using var display = ScaledDisplay.Start(dpi: 96);
+        var (started, stderr, window) = StartRecorded(display, Path.Combine(_data, "icon.rec"));
+        using var game = started;
+        // Width and height lead the property, then the pixels: resources/Icon.png is 256 x 256.
+        string icon = "";
+        for (int i = 0; i < 50 && !icon.Contains("= 256, 256", StringComparison.Ordinal); i++)
+        {
+            if (i > 0) await Task.Delay(100, TestContext.Current.CancellationToken);
+            var psi = new ProcessStartInfo("/usr/bin/xprop") { RedirectStandardOutput = true, UseShellExecute = false };
+            psi.Environment["DISPLAY"] = display.Name;
+            foreach (var a in new[] { "-id", window, "-len", "64", "-f", "_NET_WM_ICON", "32c", " = $0+", "_NET_WM_ICON" }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            icon = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(10_000);
+        }
+        Assert.True(game.WaitForExit(60_000), "the program did not exit");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await stderr}");
+        Assert.Contains("_NET_WM_ICON(CARDINAL) = 256, 256", icon, StringComparison.Ordinal);
+    }
+
     // Paced by the log, so the run lasts five seconds: time for the pointer or the keys to act.
     private (Process Game, Task<string> Stderr, string Window) StartRecorded(ScaledDisplay display, string rec)
     {

@@ -146,6 +146,10 @@ public static class UiPictures
         ctx.Save(Group, "Image/UI/dimmer", PaintContext.Draw(16, 16, c => c.Clear(new SKColor(20, 12, 30, 165))));
         ctx.Save(Group, "Image/UI/booster", PaintContext.Draw(170, 90, c => Booster(c, ctx.Font)));
         ctx.Save(Group, "Image/UI/app-icon", PaintContext.Draw(512, 512, AppIcon));
+        // The window's icon, and the sizes the release packages lay out for each system's menus and docks.
+        ctx.Output.Write("Icon.png", PngEncoder.Encode(AppIconAt(WindowIconSize)));
+        foreach (int size in AppIconSizes)
+            ctx.Output.Write($"Icons/tumblepaw-{size}.png", PngEncoder.Encode(AppIconAt(size)));
 
         ctx.Save(Group, "Image/Dot/black-dot", PaintContext.Draw(36, 36, c => { using var d = Ink.Circle(18, 18, 12); Ink.Fill(c, d, new SKColor(40, 28, 60, 150)); }));
         ctx.Save(Group, "Image/Dot/white-dot", PaintContext.Draw(36, 36, c => { using var d = Ink.Circle(18, 18, 14); Ink.Shadow(c, d, 0, 2, 2, 70); Ink.Fill(c, d, SKColors.White); Ink.Stroke(c, d, Gold, 3); }));
@@ -461,6 +465,18 @@ public static class UiPictures
         font.DrawLabel(c, "x2", 108, 60, 40, SKColors.White, Ink.Hex("#A63F00"), 7);
     }
 
+    public const int WindowIconSize = 256;
+    public static readonly int[] AppIconSizes = [16, 24, 32, 48, 64, 128, 256, 512, 1024];
+
+    /// <summary>The application icon drawn at <paramref name="size"/> pixels, from its vector shapes rather than
+    /// scaled from one picture, so each size is sharp.</summary>
+    public static SKBitmap AppIconAt(int size) => PaintContext.Draw(size, size, c =>
+    {
+        c.Scale(size / 512f);
+        if (size <= 32) SmallAppIcon(c);
+        else AppIcon(c);
+    });
+
     private static void AppIcon(SKCanvas c)
     {
         using var back = Ink.RoundRect(0, 0, 512, 512, 110);
@@ -478,6 +494,19 @@ public static class UiPictures
         c.Restore();
         c.Restore();
         Ink.Stroke(c, back, new SKColor(255, 255, 255, 160), 10);
+    }
+
+    // At menu sizes the whole scene is a smudge: the cat's face alone, larger, reads better.
+    private static void SmallAppIcon(SKCanvas c)
+    {
+        using var back = Ink.RoundRect(0, 0, 512, 512, 110);
+        Ink.FillRadial(c, back, new SKPoint(256, 180), 420, Ink.Hex("#BDEBFF"), Ink.Hex("#5BC0EB"));
+        c.Save();
+        c.ClipPath(back, SKClipOperation.Intersect, true);
+        c.Translate(-164, -64);
+        c.Scale(5f);
+        CatPainter.Draw(c, SkinCatalog.All[0], 0.2f, CatPainter.Eyes.Open);
+        c.Restore();
     }
 
     /// <summary>Shop cage over a theme icon: open (owned) shows the icon in a frame, closed has bars and a lock.</summary>
