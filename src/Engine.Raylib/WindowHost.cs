@@ -200,6 +200,7 @@ public sealed class WindowHost
             {
                 double frameStart = clock.Elapsed.TotalSeconds;
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                int collectionsBefore = CollectionsSoFar();
                 if (Interlocked.Exchange(ref _displayWanted, null) is { } wanted)
                 {
                     ApplyMode(display.Mode, wanted.Mode);
@@ -279,6 +280,7 @@ public sealed class WindowHost
                 bool lastFrame = fixedFrames && FramesStepped >= _options.Frames!.Value;
                 if (lastFrame && _options.ScreenshotPath != null && !TrySaveView(box, screenH, _options.ScreenshotPath)) return 1;
                 EndView(screenW, screenH);
+                double presenting = clock.Elapsed.TotalSeconds;
                 RL.EndDrawing();
                 if (!shownFirst)
                 {
@@ -286,15 +288,18 @@ public sealed class WindowHost
                     _options.FirstFrameShown?.Invoke();
                 }
                 double presented = clock.Elapsed.TotalSeconds;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                int collected = HighestCollectedSince(collectionsBefore);
                 // Nothing to keep smooth after the last frame.
-                if (!lastFrame && betweenFrames.CollectAfter(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, (presented - frameStart) * 1000))
+                if (!lastFrame && betweenFrames.CollectAfter(frameBytes, (presented - frameStart) * 1000))
                     GC.Collect(1, GCCollectionMode.Forced, blocking: true);
                 if (frameLog != null)
                 {
                     // The interval is taken from this frame's start, so the first frame has none.
                     // The first frame's step was run by the build.
                     int stepsRun = frameLog.Count == 0 ? (int)FramesStepped : (int)(FramesStepped - steppedBefore);
-                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000, stepsRun);
+                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000, stepsRun,
+                        (presented - presenting) * 1000, collected, frameBytes);
                     if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame, display.FramePeriod);
                 }
                 if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input, display.FramePeriod);
@@ -316,6 +321,18 @@ public sealed class WindowHost
             CloseAudio();
             RL.CloseWindow();
         }
+    }
+
+    // The collections so far, a generation a byte: whether, and how deep, one came during a frame's work.
+    private static int CollectionsSoFar() =>
+        (GC.CollectionCount(0) & 0xFF) | (GC.CollectionCount(1) & 0xFF) << 8 | (GC.CollectionCount(2) & 0xFF) << 16;
+
+    private static int HighestCollectedSince(int before)
+    {
+        int now = CollectionsSoFar();
+        for (int gen = 2; gen >= 0; gen--)
+            if ((now >> (8 * gen) & 0xFF) != (before >> (8 * gen) & 0xFF)) return gen;
+        return -1;
     }
 
     private int _nextShot;
