@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
@@ -135,6 +136,7 @@ public sealed class WindowHost
             return 1;
         }
 
+        GCLatencyMode? latencyBefore = null;
         try
         {
             RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
@@ -177,6 +179,10 @@ public sealed class WindowHost
             // Fonts go up now; the first frame uploads what it draws that the wait did not, the rest follows.
             preloader?.TakeInLoads();
 
+            // Play never stops the world for a full collection: the old generation is collected in the
+            // background only. The start's own collection is done by now.
+            latencyBefore = GCSettings.LatencyMode;
+            GCSettings.LatencyMode = PlayLatency;
             // The worker stepped the first frame; the window thread hears of it as of every other.
             bool firstStepped = FramesStepped > 0;
             if (firstStepped) AfterStep?.Invoke(scene);
@@ -310,6 +316,7 @@ public sealed class WindowHost
         }
         finally
         {
+            if (latencyBefore is { } latency) GCSettings.LatencyMode = latency;
             if (_followed != null) _followed.PlayerChanged -= FollowPlayer;
             _followed = null;
             if (ran) _options.Closing?.Invoke();
@@ -334,6 +341,9 @@ public sealed class WindowHost
             if ((now >> (8 * gen) & 0xFF) != (before >> (8 * gen) & 0xFF)) return gen;
         return -1;
     }
+
+    /// <summary>The collector's latency mode while the window's frames run; the one before is restored after.</summary>
+    public const GCLatencyMode PlayLatency = GCLatencyMode.SustainedLowLatency;
 
     private int _nextShot;
     private WorldDrawPass? _world;
