@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Tumblepaw.Engine.Audio;
 using Tumblepaw.Engine.Hosting;
@@ -135,6 +136,7 @@ public sealed class WindowHost
             return 1;
         }
 
+        GCLatencyMode? latencyBefore = null;
         try
         {
             RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
@@ -177,6 +179,10 @@ public sealed class WindowHost
             // Fonts go up now; the first frame uploads what it draws that the wait did not, the rest follows.
             preloader?.TakeInLoads();
 
+            // Play never stops the world for a full collection: the old generation is collected in the
+            // background only. The start's own collection is done by now.
+            latencyBefore = GCSettings.LatencyMode;
+            GCSettings.LatencyMode = PlayLatency;
             // The worker stepped the first frame; the window thread hears of it as of every other.
             bool firstStepped = FramesStepped > 0;
             if (firstStepped) AfterStep?.Invoke(scene);
@@ -200,6 +206,7 @@ public sealed class WindowHost
             {
                 double frameStart = clock.Elapsed.TotalSeconds;
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                int collectionsBefore = CollectionsSoFar();
                 if (Interlocked.Exchange(ref _displayWanted, null) is { } wanted)
                 {
                     ApplyMode(display.Mode, wanted.Mode);
@@ -279,6 +286,7 @@ public sealed class WindowHost
                 bool lastFrame = fixedFrames && FramesStepped >= _options.Frames!.Value;
                 if (lastFrame && _options.ScreenshotPath != null && !TrySaveView(box, screenH, _options.ScreenshotPath)) return 1;
                 EndView(screenW, screenH);
+                double presenting = clock.Elapsed.TotalSeconds;
                 RL.EndDrawing();
                 if (!shownFirst)
                 {
@@ -286,15 +294,18 @@ public sealed class WindowHost
                     _options.FirstFrameShown?.Invoke();
                 }
                 double presented = clock.Elapsed.TotalSeconds;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                int collected = HighestCollectedSince(collectionsBefore);
                 // Nothing to keep smooth after the last frame.
-                if (!lastFrame && betweenFrames.CollectAfter(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, (presented - frameStart) * 1000))
+                if (!lastFrame && betweenFrames.CollectAfter(frameBytes, (presented - frameStart) * 1000))
                     GC.Collect(1, GCCollectionMode.Forced, blocking: true);
                 if (frameLog != null)
                 {
                     // The interval is taken from this frame's start, so the first frame has none.
                     // The first frame's step was run by the build.
                     int stepsRun = frameLog.Count == 0 ? (int)FramesStepped : (int)(FramesStepped - steppedBefore);
-                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000, stepsRun);
+                    frameLog.Add((presented - frameStart) * 1000, frameLog.Count == 0 ? 0 : elapsed * 1000, stepsRun,
+                        (presented - presenting) * 1000, collected, frameBytes);
                     if (selfPaced) nextFrame = WaitForNextFrame(clock, nextFrame, display.FramePeriod);
                 }
                 if (pollingWait && !lastFrame) nextFrame = WaitPolling(clock, nextFrame, input, display.FramePeriod);
@@ -305,6 +316,7 @@ public sealed class WindowHost
         }
         finally
         {
+            if (latencyBefore is { } latency) GCSettings.LatencyMode = latency;
             if (_followed != null) _followed.PlayerChanged -= FollowPlayer;
             _followed = null;
             if (ran) _options.Closing?.Invoke();
@@ -317,6 +329,21 @@ public sealed class WindowHost
             RL.CloseWindow();
         }
     }
+
+    // The collections so far, a generation a byte: whether, and how deep, one came during a frame's work.
+    private static int CollectionsSoFar() =>
+        (GC.CollectionCount(0) & 0xFF) | (GC.CollectionCount(1) & 0xFF) << 8 | (GC.CollectionCount(2) & 0xFF) << 16;
+
+    private static int HighestCollectedSince(int before)
+    {
+        int now = CollectionsSoFar();
+        for (int gen = 2; gen >= 0; gen--)
+            if ((now >> (8 * gen) & 0xFF) != (before >> (8 * gen) & 0xFF)) return gen;
+        return -1;
+    }
+
+    /// <summary>The collector's latency mode while the window's frames run; the one before is restored after.</summary>
+    public const GCLatencyMode PlayLatency = GCLatencyMode.SustainedLowLatency;
 
     private int _nextShot;
     private WorldDrawPass? _world;

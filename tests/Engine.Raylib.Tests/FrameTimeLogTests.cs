@@ -9,8 +9,8 @@ public class FrameTimeLogTests
     {
         var log = new FrameTimeLog(capacity: 2);
         log.Add(1.25, 0, 1);
-        log.Add(3.5, 16.667, 0);
-        log.Add(20.125, 16.6, 2);
+        log.Add(3.5, 16.667, 0, presentMs: 2.5, collected: 0, bytes: 40_000);
+        log.Add(20.125, 16.6, 2, presentMs: 18.25, collected: 2);
         var path = Path.Combine(Path.GetTempPath(), $"frames-{Guid.NewGuid():N}", "f.txt");
         try
         {
@@ -21,6 +21,9 @@ public class FrameTimeLogTests
             Assert.Equal(16.667, back.IntervalMs(1));
             Assert.Equal([1, 0, 2], Enumerable.Range(0, 3).Select(back.Steps));
             Assert.Equal(3, back.TotalSteps);
+            Assert.Equal([0, 2.5, 18.25], Enumerable.Range(0, 3).Select(back.PresentMs));
+            Assert.Equal([-1, 0, 2], Enumerable.Range(0, 3).Select(back.Collected));
+            Assert.Equal([0, 40_000, 0], Enumerable.Range(0, 3).Select(back.Bytes));
         }
         finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
     }
@@ -36,6 +39,11 @@ public class FrameTimeLogTests
     [InlineData("tumblepaw-frames 2\n1 2 1\n1 2 x\n", "line 3")]
     [InlineData("tumblepaw-frames 2\n1 2 -1\n", "line 2")]
     [InlineData("tumblepaw-frames 1\n1 2 1\n", "line 2")]
+    [InlineData("tumblepaw-frames 3\n1 2 1\n", "line 2")]
+    [InlineData("tumblepaw-frames 3\n1 2 1 0.5 - 0\n1 2 1 0.5 3 0\n", "line 3")]
+    [InlineData("tumblepaw-frames 3\n1 2 1 0.5 x 0\n", "line 2")]
+    [InlineData("tumblepaw-frames 3\n1 2 1 -0.5 0 0\n", "line 2")]
+    [InlineData("tumblepaw-frames 3\n1 2 1 0.5 1 -4\n", "line 2")]
     public void A_damaged_log_names_what_is_wrong(string text, string where)
     {
         var path = Path.GetTempFileName();
@@ -50,14 +58,17 @@ public class FrameTimeLogTests
     }
 
     [Fact]
-    public void A_log_of_the_first_version_reads_with_no_steps()
+    public void Logs_of_the_first_versions_read_with_what_they_lack_left_at_none()
     {
         var path = Path.GetTempFileName();
         try
         {
             File.WriteAllText(path, "tumblepaw-frames 1\n4 0\n5 16.7\n");
             var log = FrameTimeLog.Load(path);
-            Assert.Equal((2, 5.0, 16.7, 0L), (log.Count, log.WorkMs(1), log.IntervalMs(1), log.TotalSteps));
+            Assert.Equal((1, 2, 5.0, 16.7, 0L), (log.Version, log.Count, log.WorkMs(1), log.IntervalMs(1), log.TotalSteps));
+            File.WriteAllText(path, "tumblepaw-frames 2\n4 0 1\n5 16.7 1\n");
+            log = FrameTimeLog.Load(path);
+            Assert.Equal((2, 2L, 0.0, -1, 0L), (log.Version, log.TotalSteps, log.PresentMs(1), log.Collected(1), log.Bytes(1)));
         }
         finally { File.Delete(path); }
     }

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Raylib;
 using Tumblepaw.Engine.Rendering;
@@ -76,5 +77,19 @@ public class FirstFrameWindowTests
 
         Assert.Equal(0, host.Run(_ => new Scene()));
         Assert.True(collections >= 1, $"{collections} collections of the young generations");
+    }
+
+    [Fact]
+    public void Frames_run_in_the_play_latency_mode_and_the_mode_before_is_restored_after()
+    {
+        TestDisplay.Require();
+        var before = GCSettings.LatencyMode;
+        var host = new WindowHost(new WindowOptions { Frames = 3, Hidden = true, Silent = true });
+        var seen = new List<GCLatencyMode>();
+        host.AfterStep = _ => seen.Add(GCSettings.LatencyMode);
+
+        Assert.Equal(0, host.Run(_ => new Scene()));
+        Assert.Equal([WindowHost.PlayLatency, WindowHost.PlayLatency, WindowHost.PlayLatency], seen);
+        Assert.Equal(before, GCSettings.LatencyMode);
     }
 }
