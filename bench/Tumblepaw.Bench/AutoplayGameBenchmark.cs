@@ -33,6 +33,7 @@ public class AutoplayGameBenchmark
     private TestPlatform _platform = null!;
     private GameRun _run = null!;
     private FrameBytes _bytes = null!;
+    private TimedInput _input = null!;
     private string _name = "";
 
     private sealed class Columns : ManualConfig
@@ -40,6 +41,7 @@ public class AutoplayGameBenchmark
         public Columns()
         {
             AddColumn(
+                new FigureColumn("Autoplayer µs/frame", "input", "Of the time per frame, what the autoplayer's decision took (its Feed); the rest is the game's own frame", "0.00"),
                 new FigureColumn("Ours B/frame", "ours", "Bytes our code allocated on the game thread per measured frame (all but the physics library's step)", "0.###"),
                 new FigureColumn("Step B/frame", "library", "Bytes allocated inside the physics library's own step per measured frame"),
                 new FigureColumn("Steady ours B/frame", "steadyOurs", "Ours per frame over the measured frames that were steady play (the cat running, no rebuild)", "0.###"),
@@ -57,10 +59,13 @@ public class AutoplayGameBenchmark
         // As the headless program plays: a test's recording backend would grow with every sound.
         services.Set<IAudioBackend>(new SilentAudioBackend());
         _run = new GameRun(services, Level);
+        _input = new TimedInput(_run.Player);
+        _run.Runner.Input = _input;
         _bytes = new FrameBytes(_run.Runner);
         // Two whole cycles first, so every path (the win, its popups, the rebuild) has run once before counting.
         for (int i = 0; i < 3000; i++) _bytes.Frame(Level);
         _bytes.Reset();
+        _input.Reset();
     }
 
     [GlobalSetup(Target = nameof(LevelCycles))]
@@ -78,7 +83,13 @@ public class AutoplayGameBenchmark
     [Benchmark(OperationsPerInvoke = Frames)]
     public void LevelCycles()
     {
-        for (int i = 0; i < Frames; i++) _bytes.Frame(Level);
+        for (int i = 0; i < Frames; i++) Frame(count: true);
+    }
+
+    private void Frame(bool count)
+    {
+        _input.Counting = count;
+        _bytes.Frame(Level, count);
     }
 
     /// <summary>On to 30 frames into the next run, uncounted: the level rebuilt, the cat started.</summary>
@@ -86,9 +97,9 @@ public class AutoplayGameBenchmark
     public void ToNextRun()
     {
         var root = _bytes.LevelRoot;
-        for (int i = 0; i < 20_000 && ReferenceEquals(root, _bytes.LevelRoot); i++) _bytes.Frame(Level, count: false);
-        for (int i = 0; i < 20_000 && !_bytes.Playing; i++) _bytes.Frame(Level, count: false);
-        for (int i = 0; i < 30; i++) _bytes.Frame(Level, count: false);
+        for (int i = 0; i < 20_000 && ReferenceEquals(root, _bytes.LevelRoot); i++) Frame(count: false);
+        for (int i = 0; i < 20_000 && !_bytes.Playing; i++) Frame(count: false);
+        for (int i = 0; i < 30; i++) Frame(count: false);
         if (!_bytes.Playing) throw new InvalidOperationException("The cat is not running 30 frames into level " + Level + "'s run.");
     }
 
@@ -96,7 +107,7 @@ public class AutoplayGameBenchmark
     public void SteadyPlay()
     {
         long steady = _bytes.Steady.Frames;
-        for (int i = 0; i < SteadyFrames; i++) _bytes.Frame(Level);
+        for (int i = 0; i < SteadyFrames; i++) Frame(count: true);
         // A frame that was not steady play would make the figures wrong; better no figures.
         if (_bytes.Steady.Frames - steady != SteadyFrames)
             throw new InvalidOperationException($"Only {_bytes.Steady.Frames - steady} of {SteadyFrames} frames were steady play: the run ended early.");
@@ -110,9 +121,10 @@ public class AutoplayGameBenchmark
         double perRebuild = rebuild.Frames == 0 ? double.NaN : (double)rebuild.Ours / rebuild.Frames;
         Console.WriteLine($"// {nameof(AutoplayGameBenchmark)}.{_name}: {measured.Frames} frames, ours {measured.OursPerFrame:0.###} B/frame, "
             + $"physics library's step {measured.LibraryPerFrame:0.#} B/frame; {rebuild.Frames} rebuilds, ours {perRebuild:0} B each; "
-            + $"steady frames among them {_bytes.Steady.Frames}, ours {_bytes.Steady.Ours} B in all");
+            + $"steady frames among them {_bytes.Steady.Frames}, ours {_bytes.Steady.Ours} B in all; the autoplayer {_input.MicrosecondsPerFrame:0.00} µs/frame");
         BenchFigures.Write(nameof(AutoplayGameBenchmark) + "." + _name,
         [
+            ("input", _input.MicrosecondsPerFrame),
             ("ours", measured.OursPerFrame),
             ("library", measured.LibraryPerFrame),
             ("steadyOurs", _bytes.Steady.OursPerFrame),

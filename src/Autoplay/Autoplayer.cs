@@ -129,6 +129,8 @@ public sealed class Autoplayer : IFrameInput
     {
         if (!_field.CatVisible)
         {
+            // Hidden between a level's end or a death and the next start: the level may be built again.
+            _sight.Forget();
             _hasLast = false;
             _still = 0;
             _tapping = false;
@@ -145,7 +147,11 @@ public sealed class Autoplayer : IFrameInput
             if (dx > 0) _speed = dx / GameTime.FixedStep;
             forward = dx > 0;
             if (dy > lift * 0.8f) BoxesSeen++;
-            if (dx < -RestartJump) Restarts++;
+            if (dx < -RestartJump)
+            {
+                Restarts++;
+                _sight.Forget();
+            }
         }
         _last = cat;
         _hasLast = true;

@@ -19,4 +19,7 @@ public struct Column
 
     /// <summary>The floor is a trap: boxes break on it.</summary>
     public bool TrapFloor;
+
+    /// <summary>The floor is a Perfect spot: the cat standing on it itself, with no box between, pays a Perfect.</summary>
+    public bool PerfectFloor;
 }

@@ -24,7 +24,8 @@ public sealed class DifficultyRun
         var c = PlayClumsy(level, clumsy);
         // A clumsy run that ran out of time without winning used up its attempts all the same.
         int deaths = c.Won ? c.Deaths : Attempts;
-        return new DifficultyRow(level, DifficultyRow.BandOf(level), r.Won, r.Frames, r.Taps, r.Boxes, r.HighestStack, r.Margin, deaths);
+        return new DifficultyRow(level, DifficultyRow.BandOf(level), r.Won, r.Frames, r.Taps, r.Boxes, r.HighestStack, r.Margin, deaths,
+            r.Perfects, r.Bursts, r.Blocks, r.Score);
     }
 
     /// <summary>The clumsy player on the level until it wins or has died <see cref="Attempts"/> times.</summary>

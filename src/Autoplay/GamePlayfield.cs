@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblepaw.Engine;
 using Tumblepaw.Engine.Physics;
 using Tumblepaw.Engine.Rendering;
+using Tumblepaw.Game.Building;
 using Tumblepaw.Game.Cat;
 using Tumblepaw.Game.Flow;
 using Tumblepaw.Game.Flow.Data;
@@ -51,6 +52,8 @@ public sealed class GamePlayfield : IPlayfield
     public bool IsOwn(Collider collider)
     {
         var o = collider.Object;
+        // The cat's bullets fly ahead of it during a burst: they are not ground.
+        if (o.Layer == EffectSceneParts.BulletLayer) return true;
         if (Cat is { } cat && (o == cat.Object || o.IsChildOf(cat.Object))) return true;
         for (var p = o; p != null; p = p.Parent)
             if (p.CompareTag(_TagManager.box)) return true;
@@ -58,6 +61,8 @@ public sealed class GamePlayfield : IPlayfield
     }
 
     public bool IsTrap(Collider collider) => collider.Object.Layer == _Layer.Trap;
+
+    public bool IsPerfect(Collider collider) => collider.Object.CompareTag(_TagManager.perfect);
 
     /// <summary>
     /// The popups are played as a player would: a continue is taken with a video (<see cref="WatchVideos"/>), else

@@ -34,6 +34,7 @@ public sealed class GameRun
         Player = ForGame(Runner.Scene, watchVideos);
         Field = (GamePlayfield)Player.Field;
         Runner.Input = Player;
+        Watch = new ScoreWatch(Runner.Scene);
         // A level built from something other than its own file says why, so a lost level is not a mystery.
         if (Scene.FindComponent<_CreateMap>(includeHidden: true) is { } builder)
             builder.FellBack += (built, reason) => _fellBack.TryAdd(built, reason);
@@ -53,6 +54,9 @@ public sealed class GameRun
 
     public GamePlayfield Field { get; }
 
+    /// <summary>The Perfects, bursts, broken blocks and score shown so far, over every level played.</summary>
+    public ScoreWatch Watch { get; }
+
     public Scene Scene => Runner.Scene;
 
     /// <summary>The saved level number: the level being played.</summary>
@@ -69,6 +73,7 @@ public sealed class GameRun
     {
         short level = Level;
         int coins = Coins, taps = Player.Presses, boxes = Player.BoxesSeen, deaths = 0;
+        int perfects = Watch.Perfects, bursts = Watch.Bursts, blocks = Watch.Blocks, score = Watch.Score;
         int deathLimit = maxDeaths ?? int.MaxValue;
         long start = Runner.FramesRun;
         Player.ResetFigures();
@@ -77,6 +82,7 @@ public sealed class GameRun
         var last = Field.Cat?.stateBird;
         bool Done()
         {
+            Watch.Frame();
             var state = Field.Cat?.stateBird;
             if (state == _StateBird.Death && last != _StateBird.Death) deaths++;
             if (state == _StateBird.Continue && last != _StateBird.Continue) Continues++;
@@ -86,6 +92,12 @@ public sealed class GameRun
         Runner.RunUntil(Done, maxFrames);
         _fellBack.Remove(level, out var fellBack);
         return new LevelResult(level, Level != level, Runner.FramesRun - start, Player.Presses - taps, Player.BoxesSeen - boxes,
-            Coins - coins, deaths, Player.HighestStack, Player.LeastMargin, fellBack);
+            Coins - coins, deaths, Player.HighestStack, Player.LeastMargin, fellBack)
+        {
+            Perfects = Watch.Perfects - perfects,
+            Bursts = Watch.Bursts - bursts,
+            Blocks = Watch.Blocks - blocks,
+            Score = Watch.Score - score,
+        };
     }
 }

@@ -34,6 +34,9 @@ public interface IPlayfield
     /// <summary>Deadly to touch (spikes): a box breaks on it, so the stack over it must keep growing.</summary>
     bool IsTrap(Collider collider);
 
+    /// <summary>A Perfect landing spot (marked gold with a star on screen). None by default.</summary>
+    bool IsPerfect(Collider collider) => false;
+
     /// <summary>A popup is open and has a button worth tapping now: where (view pixels). None by default.</summary>
     bool TryPopupButton(out Vector2 viewPosition)
     {

@@ -9,7 +9,7 @@ public class DifficultyCsvTests
     {
         var rows = new[]
         {
-            new DifficultyRow(27, 2, true, 1175, 10, 13, 4, 1.5f, 0),
+            new DifficultyRow(27, 2, true, 1175, 10, 13, 4, 1.5f, 0, 7, 2, 3, 150),
             new DifficultyRow(6, 1, false, 7200, 3, 2, 2, float.PositiveInfinity, 5),
         };
         var text = new StringWriter();
@@ -17,16 +17,17 @@ public class DifficultyCsvTests
         var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         Assert.Equal(DifficultyCsv.Header, lines[0]);
-        Assert.Equal(["6,1,0,7200,3,2,2,,5", "27,2,1,1175,10,13,4,1.500,0"], lines[1..]);
+        Assert.Equal(["6,1,0,7200,3,2,2,,5,0,0,0,0", "27,2,1,1175,10,13,4,1.500,0,7,2,3,150"], lines[1..]);
         Assert.Equal(rows.Reverse(), lines[1..].Select(DifficultyCsv.Parse));
     }
 
     [Theory]
-    [InlineData("6,1,1,715,8,12", "a difficulty row has 9 fields, got 6")]
-    [InlineData("6,1,2,715,8,12,6,1.4,0", "field 'won' is 0 or 1, got '2'")]
-    [InlineData("x,1,1,715,8,12,6,1.4,0", "field 'level' is a whole number, got 'x'")]
-    [InlineData("6,1,1,715,8,-1,6,1.4,0", "field 'boxes' is a whole number, got '-1'")]
-    [InlineData("6,1,1,715,8,12,6,-0.5,0", "field 'margin' is a number of at least 0 or empty, got '-0.5'")]
+    [InlineData("6,1,1,715,8,12", "a difficulty row has 13 fields, got 6")]
+    [InlineData("6,1,2,715,8,12,6,1.4,0,0,0,0,0", "field 'won' is 0 or 1, got '2'")]
+    [InlineData("x,1,1,715,8,12,6,1.4,0,0,0,0,0", "field 'level' is a whole number, got 'x'")]
+    [InlineData("6,1,1,715,8,-1,6,1.4,0,0,0,0,0", "field 'boxes' is a whole number, got '-1'")]
+    [InlineData("6,1,1,715,8,12,6,-0.5,0,0,0,0,0", "field 'margin' is a number of at least 0 or empty, got '-0.5'")]
+    [InlineData("6,1,1,715,8,12,6,1.4,0,3,1,x,50", "field 'blocks' is a whole number, got 'x'")]
     public void A_bad_row_says_which_field_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<FormatException>(() => DifficultyCsv.Parse(line));

@@ -43,4 +43,24 @@ public class StackPolicyTests
         bool hold = new StackPolicy().ShouldHold(strips, catX, Half, feet, Height, Lift, Speed, holding);
         Assert.True(hold == expected, $"{name}: held {hold}");
     }
+
+    // A three-high Perfect wall from x = 4 (its top at 3), the ground at 0 before it.
+    private static Column[] PerfectWall() => Strips(x => x >= 4 ? (3, 10, false, false) : Ground(x)).Select(c => c with { PerfectFloor = c.X >= 4 }).ToArray();
+
+    public static TheoryData<string, Column[], float, float, bool, bool, bool> PerfectCases => new()
+    {
+        // name, strips, cat x, feet, playing for Perfects, holding now, expected
+        { "level with the Perfect spot: no more boxes, the cat steps onto it", PerfectWall(), 3, 2.95f, true, true, false },
+        { "level with a plain wall: one more box for the clearance", PerfectWall(), 3, 2.95f, false, true, true },
+        { "a step below the spot: still one more", PerfectWall(), 3, 2.8f, true, true, true },
+        { "one box too high to meet it level: the usual clearance", PerfectWall(), 3, 3.4f, true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PerfectCases))]
+    public void A_Perfect_spot_is_met_level_so_the_cat_lands_on_it(string name, Column[] strips, float catX, float feet, bool perfects, bool holding, bool expected)
+    {
+        bool hold = new StackPolicy { PlayForPerfects = perfects }.ShouldHold(strips, catX, Half, feet, Height, Lift, Speed, holding);
+        Assert.True(hold == expected, $"{name}: held {hold}");
+    }
 }

@@ -20,6 +20,9 @@ internal static class DifficultyPlot
             ("Highest stack (boxes under the cat)", sorted.Select(r => (double)r.HighestStack).ToArray()),
             ("Least margin to a hazard (units)", sorted.Select(r => float.IsInfinity(r.Margin) ? double.NaN : r.Margin).ToArray()),
             ($"Deaths of the clumsy player ({attempts} attempts)", sorted.Select(r => (double)r.ClumsyDeaths).ToArray()),
+            ("Perfects of the autoplayer", sorted.Select(r => (double)r.Perfects).ToArray()),
+            ("Bursts (every third Perfect of a run)", sorted.Select(r => (double)r.Bursts).ToArray()),
+            ("Score (blocks broken by the bullets)", sorted.Select(r => (double)r.Score).ToArray()),
         };
 
         var multiplot = new Multiplot();
@@ -49,7 +52,7 @@ internal static class DifficultyPlot
             if (i == panels.Length - 1) plot.XLabel("Level (dashed: band boundaries)");
         }
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        multiplot.SavePng(path, 1200, 1400);
+        multiplot.SavePng(path, 1200, 2400);
     }
 
     // The mean of the window ending at each level (fewer at the start); levels without a figure are left out.
