@@ -30,10 +30,10 @@ public static class LevelDesigns
             .SpikeFloor(24, 3)
             .HangingSpikes(36, 3, 0)
             .Wall(37, 1, 2)
-            .Wall(48, 3, 1, perfect: true)
-            .Wall(51, 3, 2, perfect: true)
-            .Wall(54, 3, 3, perfect: true)
-            .Wall(57, 3, 4)
+            .Wall(46, 4, 1, perfect: true)
+            .Wall(50, 4, 2, perfect: true)
+            .Wall(54, 5, 3, perfect: true)
+            .Wall(59, 3, 4)
             .SpikeFloor(70, 2)
             .Wall(78, 1, 2),
 
