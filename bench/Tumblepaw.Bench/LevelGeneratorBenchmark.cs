@@ -23,7 +23,7 @@ public class LevelGeneratorBenchmark
     public byte[] ComposeAndEncodeLevel()
     {
         int level = LevelBands.firstAssembledMap + _level++ % 1000;
-        var data = LevelBands.For(level).CreateGenerator(_catalogue, LevelRandom.ForLevel(LevelBands.seed, level)).ComposeRawDataMap();
+        var data = LevelBands.For(level).CreateGenerator(_catalogue, LevelRandom.ForLevel(LevelBands.seed, level), level).ComposeRawDataMap();
         return LevelFile.ToBytes(data, "level.bytes");
     }
 }

@@ -67,9 +67,9 @@ public class DifficultyRunTests
     [Fact]
     public void A_level_gives_the_same_row_every_run_and_the_clumsy_player_dies_where_the_clean_one_does_not()
     {
-        // Level 18 with seed 1: the clumsy player's hands fail it twice before it wins.
-        var first = Play(18);
-        Assert.Equal(first, Play(18));
+        // Level 9 with seed 1: the clumsy player's hands fail it once before it wins.
+        var first = Play(9);
+        Assert.Equal(first, Play(9));
         Assert.True(first.Won, first.ToString());
         Assert.Equal(1, first.Band);
         Assert.InRange(first.ClumsyDeaths, 1, DifficultyRun.DefaultAttempts - 1);

@@ -34,10 +34,11 @@ public class GameLevelsTests
         Assert.Equal(2, save.Load<List<byte>>(_KeyDataGame.keyListThemCats).Count);
         Assert.Equal(save.Load<List<byte>>(_KeyDataGame.keyListThemCats)[1], save.Load<byte>(_KeyDataGame.keyThemeCat));
         Assert.True(coins + 2000 > 2000, "coins beyond the gift");
-        // The score is carried from level to level in the save; only bullets breaking blocks add to it, and these
-        // levels have none, so it is carried as 0.
+        // The score is carried from level to level in the save; only bullets breaking blocks add to it. Level 3's
+        // three Perfects in a row fire the first burst, which breaks blocks of the wall behind them.
         Assert.Equal("uint16", save.DescribeStoredType(_KeyDataGame.keyScoreCurrent));
-        Assert.Equal((ushort)0, save.Load<ushort>(_KeyDataGame.keyScoreCurrent));
+        Assert.True(results[3].Bursts >= 1 && results[3].Score > 0, results[3].ToString());
+        Assert.Equal(results.Sum(r => r.Score), save.Load<ushort>(_KeyDataGame.keyScoreCurrent));
     }
 
     [Fact]

@@ -46,14 +46,46 @@ public class LevelBatchTests
             Assert.Equal(store.ReadBytes(_CreateMap.GetPathNumMap(level)), LevelFile.ToBytes(batch.Compose(Catalogue, level), "x"));
     }
 
-    [Fact]
-    public void A_bad_band_file_is_refused_naming_what_was_wrong()
+    private const string Step = """{ "ratios": [20, 20, 20, 20, 20], "modes": [25, 25, 25, 25], "min": 4, "max": 7 }""";
+
+    [Theory]
+    [InlineData("""{ "bands": [ { "from": 6, "to": 9, "ratios": [50, 50, 10, 0, 0], "modes": [25, 25, 25, 25], "min": 4, "max": 7 } ] }""", "$.bands[0]", "sum to 100")]
+    [InlineData("""{ "bands": [ { "from": 6, "cycle": [ STEP, { "ratios": [20, 20, 20, 20, 20], "modes": [25, 25, 25, 25], "min": 7, "max": 7 } ] } ] }""", "$.bands[0].cycle[1]", "fewer than the maximum")]
+    [InlineData("""{ "bands": [ { "from": 6, "to": 9, "cycle": [] } ] }""", "$.bands[0]", "no step")]
+    [InlineData("""{ "bands": [ { "from": 6, "to": 9, "cycle": [ STEP ] }, { "from": 11, "cycle": [ STEP ] } ] }""", "$.bands[1]", "the level after the previous one ends (10)")]
+    [InlineData("""{ "bands": [ { "from": 6, "cycle": [ STEP ] } ], "recomposed": { "five": 1 } }""", "$.recomposed.five", "not an assembled level")]
+    [InlineData("""{ "bands": [ { "from": 6, "cycle": [ { "ratios": [20, 20, 20, 20, 20], "modes": [25, 25, 25, 25], "min": 4, "max": 7, "clumsy": -1 } ] } ] }""", "$.bands[0].cycle[0].clumsy", "")]
+    public void A_bad_band_file_is_refused_naming_what_was_wrong(string text, string path, string problem)
     {
         using var dir = new TempDir();
-        string path = Path.Combine(dir.Path, "bands.json");
-        File.WriteAllText(path, """{ "bands": [ { "from": 6, "to": 9, "ratios": [50, 50, 10, 0, 0], "modes": [25, 25, 25, 25], "min": 4, "max": 7 } ] }""");
-        var e = Assert.ThrowsAny<ResourceFormatException>(() => GeneratorConfig.Read(path));
-        Assert.Contains("sum to 100", e.Message);
-        Assert.Contains("$.bands[0]", e.Message);
+        string file = Path.Combine(dir.Path, "bands.json");
+        File.WriteAllText(file, text.Replace("STEP", Step));
+        var e = Assert.ThrowsAny<ResourceFormatException>(() => GeneratorConfig.Read(file));
+        Assert.Contains(path, e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_band_cycles_through_its_steps_from_its_first_level_and_its_recomposed_levels_take_their_attempt()
+    {
+        using var dir = new TempDir();
+        string file = Path.Combine(dir.Path, "bands.json");
+        File.WriteAllText(file, """
+            { "seed": 9, "bands": [ { "from": 6, "to": 10, "ratios": [100, 0, 0, 0, 0], "modes": [100, 0, 0, 0], "min": 1, "max": 2 },
+              { "from": 11, "frames": 900, "cycle": [
+                { "ratios": [100, 0, 0, 0, 0], "modes": [100, 0, 0, 0], "min": 2, "max": 3, "clumsy": 0.5 },
+                { "ratios": [100, 0, 0, 0, 0], "modes": [100, 0, 0, 0], "min": 4, "max": 5, "clumsy": 1 } ] } ],
+              "recomposed": { "12": 3 } }
+            """);
+        var table = GeneratorConfig.Read(file);
+        Assert.Equal(9UL, table.Seed);
+        Assert.Equal(900, table.Bands[1].Frames);
+        var batch = new LevelBatch(table.Seed, 6, 10, dir.Path, table.Bands, false, null, table.Recomposed);
+        Assert.Equal([1, 1, 2, 4, 2, 2, 4], new[] { 6, 10, 11, 12, 13, 4321, 4322 }.Select(l => batch.Compose(Catalogue, l).dataPosElement.Count));
+        Assert.Equal([0.5f, 1f, 0.5f], new[] { 11, 12, 13 }.Select(l => LevelBands.TargetOf(l, table.Bands)));
+        Assert.Equal(3, batch.AttemptOf(12));
+        Assert.Equal(LevelFile.ToBytes(batch.Compose(Catalogue, 12, attempt: 3), "x"), LevelFile.ToBytes(batch.Compose(Catalogue, 12), "x"));
+        Assert.NotEqual(LevelFile.ToBytes(batch.Compose(Catalogue, 12, attempt: 0), "x"), LevelFile.ToBytes(batch.Compose(Catalogue, 12), "x"));
+        Assert.Equal(5, (batch with { Attempt = 5 }).AttemptOf(12));
     }
 }

@@ -5,10 +5,27 @@ using Tumblepaw.Game.Levels;
 namespace Tumblepaw.AutoplayTool;
 
 /// <summary>The difficulty table as a picture: one panel per figure over the level number, each level a dot, a rolling
-/// mean through them, and the bands' boundaries marked.</summary>
+/// mean through them, and the bands' boundaries marked; the clumsy player's deaths beside the band file's target.</summary>
 internal static class DifficultyPlot
 {
-    private const int Window = 25;
+    private const int Window = 25, TargetWindow = 10, ClumsyPanel = 3;
+
+    // The target per level (its sawtooth) and each 10-level window's measured mean, the figure the target holds to.
+    private static void DrawTarget(Plot plot, DifficultyRow[] sorted)
+    {
+        var assembled = sorted.Where(r => r.Level >= LevelBands.firstAssembledMap).ToArray();
+        if (assembled.Length == 0) return;
+        var target = plot.Add.ScatterLine(assembled.Select(r => (double)r.Level).ToArray(), assembled.Select(r => (double)LevelBands.TargetOf(r.Level)).ToArray());
+        target.Color = Colors.ForestGreen;
+        target.LineWidth = 1.5f;
+        target.LegendText = "target";
+        var windows = assembled.GroupBy(r => (r.Level - LevelBands.firstAssembledMap) / TargetWindow).Where(g => g.Count() == TargetWindow).ToArray();
+        var means = plot.Add.ScatterPoints(windows.Select(g => g.Average(r => (double)r.Level)).ToArray(), windows.Select(g => g.Average(r => (double)r.ClumsyDeaths)).ToArray());
+        means.Color = Colors.Black;
+        means.MarkerSize = 5;
+        means.MarkerShape = MarkerShape.FilledDiamond;
+        means.LegendText = $"mean of each {TargetWindow}-level window";
+    }
 
     public static void Save(IReadOnlyList<DifficultyRow> rows, string path, int attempts)
     {
@@ -45,10 +62,11 @@ internal static class DifficultyPlot
                 line.Color = Colors.Gray;
                 line.LineWidth = 1;
             }
+            if (i == ClumsyPanel) DrawTarget(plot, sorted);
             plot.Title(title);
             double top = values.Where(v => !double.IsNaN(v)).DefaultIfEmpty(1).Max();
             plot.Axes.SetLimits(levels.FirstOrDefault() - 5, levels.LastOrDefault() + 5, 0, top * 1.08 + 0.1);
-            if (i == 0) plot.ShowLegend(Alignment.UpperLeft);
+            if (i is 0 or ClumsyPanel) plot.ShowLegend(Alignment.UpperLeft);
             if (i == panels.Length - 1) plot.XLabel("Level (dashed: band boundaries)");
         }
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -8,7 +8,9 @@ namespace Tumblepaw.LevelAuthoring;
 /// speed 6, a box every 0.12 s, a wall h high takes h boxes held from about h + 1 units before it. EZ walls are
 /// 1–3 high, Hard ones up to 5; nothing asks for more than 6 boxes at once; ceilings and hanging spikes leave room
 /// for the stack they ask for. Moving blocks fire 8–9 units ahead of the camera and settle in 0.3–0.4 s, before
-/// the cat needs to stack for them.
+/// the cat needs to stack for them. Perfect chains (see docs/levels.md): steps up are 4 wide so the cat stands on each
+/// Perfect top before the next two boxes lift it off, steps down are 4–6 wide so a one-unit drop lands on them, and
+/// the wall after a chain stands where the burst's bullets fly; short chains reach one unit into the flat part.
 /// </summary>
 public static class ElementDesigns
 {
@@ -44,23 +46,29 @@ public static class ElementDesigns
                 S(oES, 1, "a two-high wall").Wall(4, 1, 2),
                 S(oES, 2, "a wide two-high wall with a Perfect top").Wall(3, 2, 2, perfect: true),
                 S(oES, 3, "a low wide Perfect step").Wall(3, 3, 1, perfect: true),
+                S(oES, 4, "a Perfect chain up: steps one and two high").Wall(1, 4, 1, perfect: true).Wall(5, 4, 2, perfect: true),
+                S(oES, 5, "a Perfect chain down: a two-high Perfect wall, then a Perfect step").Wall(1, 3, 2, perfect: true).Wall(4, 4, 1, perfect: true),
             ],
             [oEL] =
             [
                 L(oEL, 0, "a two-high wall, then a three-high Perfect wall").Wall(3, 1, 2).Wall(12, 2, 3, perfect: true),
                 L(oEL, 1, "three low walls").Wall(3, 1, 1).Wall(9, 1, 2).Wall(15, 1, 1),
                 L(oEL, 2, "a wide three-high Perfect wall").Wall(5, 3, 3, perfect: true),
+                L(oEL, 3, "a Perfect chain up: steps one, two and three high, then a four-high wall a burst cuts down").Wall(2, 4, 1, perfect: true).Wall(6, 4, 2, perfect: true).Wall(10, 5, 3, perfect: true).Wall(15, 3, 4),
+                L(oEL, 4, "a Perfect chain down: a three-high Perfect wall, steps two and one high, then a two-high wall a burst cuts down").Wall(2, 3, 3, perfect: true).Wall(5, 4, 2, perfect: true).Wall(9, 6, 1, perfect: true).Wall(15, 3, 2),
             ],
             [oHS] =
             [
                 S(oHS, 0, "a four-high wall").Wall(4, 1, 4),
                 S(oHS, 1, "a three-high wall and a four-high one close behind").Wall(2, 1, 3).Wall(6, 1, 4),
                 S(oHS, 2, "a five-high Perfect wall").Wall(3, 2, 5, perfect: true),
+                S(oHS, 3, "a Perfect chain up: steps two and three high").Wall(1, 4, 2, perfect: true).Wall(5, 4, 3, perfect: true),
             ],
             [oHL] =
             [
                 L(oHL, 0, "three, five and four high").Wall(3, 1, 3).Wall(9, 1, 5).Wall(15, 2, 4, perfect: true),
                 L(oHL, 1, "a ceiling to stack under, over a two-high wall").Ceiling(2, 14, 1).Wall(9, 1, 2),
+                L(oHL, 2, "a Perfect chain up: steps two, three and four high, then a five-high wall a burst cuts down").Wall(2, 4, 2, perfect: true).Wall(6, 4, 3, perfect: true).Wall(10, 5, 4, perfect: true).Wall(15, 3, 5),
             ],
             [mES] =
             [
@@ -72,6 +80,7 @@ public static class ElementDesigns
             [
                 L(mEL, 0, "two blocks drop: two high, then three high").Moving("MoveDown", 4, 2, 1, 2, 6).Moving("MoveDown", 14, 2, 1, 3, 6),
                 L(mEL, 1, "a wall slides away, then a two-high wall").Moving("MoveRight", 4, -4, 1, 2, 4, action: 8, duration: 0.4f).Wall(16, 1, 2),
+                L(mEL, 2, "a Perfect chain down from three high, then a block drops into a two-high wall a burst cuts down").Wall(2, 3, 3, perfect: true).Wall(5, 4, 2, perfect: true).Wall(9, 6, 1, perfect: true).Moving("MoveDown", 15, 3, 2, 2, 7),
             ],
             [mHS] =
             [
@@ -94,6 +103,7 @@ public static class ElementDesigns
             [
                 L(cEL, 0, "a wall, a spike floor and an eagle").Wall(3, 1, 2).SpikeFloor(9, 3).Eagle(15, 1),
                 L(cEL, 1, "a Perfect wall, then hanging spikes").Wall(4, 2, 3, perfect: true).HangingSpikes(13, 2, 1),
+                L(cEL, 2, "a Perfect chain down from three high, over a spike floor to the last step").Wall(2, 3, 3, perfect: true).Wall(5, 4, 2, perfect: true).SpikeFloor(9, 2).Wall(11, 5, 1, perfect: true),
             ],
             [cHS] =
             [
@@ -136,6 +146,7 @@ public static class ElementDesigns
             [
                 L(rEL, 0, "a rock, then a tall rock").Rock(3, 1, 1).Rock(12, 1, 2),
                 L(rEL, 1, "a big rock, then a low wall").Rock(4, 2, 2).Wall(14, 1, 1),
+                L(rEL, 2, "a rock, then a Perfect chain up: steps one, two and three high").Rock(2, 1, 1).Wall(6, 4, 1, perfect: true).Wall(10, 4, 2, perfect: true).Wall(14, 4, 3, perfect: true),
             ],
             [rHS] =
             [
@@ -146,6 +157,7 @@ public static class ElementDesigns
             [
                 L(rHL, 0, "a rock, spikes, a four-high boulder").Rock(3, 1, 2).SpikeFloor(6, 2).Rock(12, 2, 4),
                 L(rHL, 1, "a rock, a four-high Perfect wall, a rock").Rock(3, 1, 3).Wall(9, 2, 4, perfect: true).Rock(16, 1, 2),
+                L(rHL, 2, "a tall rock, then a Perfect chain down from four high").Rock(1, 1, 2).Wall(7, 3, 4, perfect: true).Wall(10, 4, 3, perfect: true).Wall(14, 4, 2, perfect: true),
             ],
         };
     }

@@ -24,13 +24,17 @@ public static class LevelDesigns
             .SpikeFloor(50, 3)
             .Wall(64, 3, 4, perfect: true),
 
-        new LevelDesign(3, 92, null, "spike floors and hanging spikes over a low wall")
+        // Three Perfects in a row fire the first burst, and its bullets cut the wall behind the steps down.
+        new LevelDesign(3, 92, null, "spike floors, hanging spikes over a low wall, three Perfect steps and the wall a burst cuts down")
             .Wall(14, 1, 2)
-            .SpikeFloor(26, 3)
-            .HangingSpikes(40, 3, 0)
-            .Wall(41, 1, 2)
-            .Wall(56, 3, 3, perfect: true)
-            .SpikeFloor(68, 2)
+            .SpikeFloor(24, 3)
+            .HangingSpikes(36, 3, 0)
+            .Wall(37, 1, 2)
+            .Wall(46, 4, 1, perfect: true)
+            .Wall(50, 4, 2, perfect: true)
+            .Wall(54, 5, 3, perfect: true)
+            .Wall(59, 3, 4)
+            .SpikeFloor(70, 2)
             .Wall(78, 1, 2),
 
         new LevelDesign(4, 104, null, "a ceiling to stack under, spikes above and below, a gap pair")

@@ -161,7 +161,7 @@ public class GeneratorTests
     public void A_fixed_seed_gives_byte_identical_level_files()
     {
         static byte[] Compose(ulong seed) =>
-            LevelFile.ToBytes(LevelBands.For(300).CreateGenerator(Catalogue(), LevelRandom.ForLevel(seed, 300)).ComposeRawDataMap(), "300.bytes");
+            LevelFile.ToBytes(LevelBands.For(300).CreateGenerator(Catalogue(), LevelRandom.ForLevel(seed, 300), 300).ComposeRawDataMap(), "300.bytes");
         Assert.Equal(Compose(5), Compose(5));
         Assert.NotEqual(Compose(5), Compose(6));
     }

@@ -74,7 +74,8 @@ public class LevelFallbackTests
         run.StartRun();
         var builder = run.Scene.FindComponent<_CreateMap>()!;
         var catalogue = builder.elementMap!;
-        Assert.Equal(3, catalogue.GetList(_TypeListElementMap.OriginalEZShort).Count);
+        // The six OriginalEZShort elements but the one left out.
+        Assert.Equal(5, catalogue.GetList(_TypeListElementMap.OriginalEZShort).Count);
         Assert.True(catalogue.IsShifted(_TypeListElementMap.OriginalEZShort, 0));
         Assert.False(catalogue.IsShifted(_TypeListElementMap.OriginalEZLong, 0));
         var composed = new HashSet<short>();
