@@ -14,9 +14,9 @@ public class SightKeepingTests
     public static TheoryData<string, short, bool> Levels => new()
     {
         // name, level, clumsy hands
-        { "a block dropping down through the view's top onto the course", 288, false },
+        { "a block dropping down through the view's top onto the course", 41, false },
         { "bursts breaking blocks ahead", 603, false },
-        { "deaths and restarts", 18, true },
+        { "deaths and restarts", 9, true },
     };
 
     [Theory]
