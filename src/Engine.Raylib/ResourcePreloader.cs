@@ -103,6 +103,8 @@ public sealed class ResourcePreloader : IDisposable
             if (bytes >= 65536) _msPerByte = 0.75 * _msPerByte + 0.25 * (took / bytes);
             if (_clock.Elapsed.TotalMilliseconds >= BudgetMs) break;
         }
+        // The decoded pixels of what went up are freed: their pages go back once all are up.
+        if (_pending.Count == 0) NativeHeap.TrimLater();
     }
 
     // Upload speed as measured on the larger pictures; a gigabyte a second to begin with.

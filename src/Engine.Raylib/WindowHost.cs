@@ -76,6 +76,7 @@ public sealed class WindowHost
             Console.Error.WriteLine("tumblepaw: no display to open the window on (DISPLAY is not set); --headless runs without one");
             return 1;
         }
+        NativeHeap.LimitArenas();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         QuietDeviceProbe.InstallLog();
         // An early window is opened hidden, and shown once the plan says it is wanted and how.
@@ -114,17 +115,14 @@ public sealed class WindowHost
             if (!_options.Silent)
                 Volatile.Write(ref opening, OnNewThread(() => (IAudioBackend?)RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}")) ?? Silent(), "audio"));
             if (!services.Has<IAudioBackend>()) services.Set<IAudioBackend>(opening == null ? Silent() : new OpeningAudioBackend(opening));
-            TT("build start");
             var scene = p.BuildScene(services);
-            TT("build done");
             // The first frame is stepped here as well: the window's first picture is then a whole one, and
             // the window thread has that much less to do before it. Nobody can have touched a window that
             // is not open yet, so its input is none (or the recording's).
             if (_options.Frames is not 0) Step(scene, input, notify: false);
+            // The pictures the first frame shows start decoding now: the step chose the backdrop and the cards.
             var view = Letterbox.Fit(_options.Width, _options.Height);
-            TT("stepped");
             scene.GetSystem<DrawPasses>().DrawAll(new FirstFramePictures(decoder, (int)view.Width, (int)view.Height));
-            TT("dry done");
             // What the start allocated is settled while the window thread is still in the native library
             // opening the window, which a collection does not stop; the collections of play then find
             // little to move.
@@ -132,9 +130,7 @@ public sealed class WindowHost
             return scene;
         });
 
-        TT("init window");
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
-        TT("window open");
         Volatile.Write(ref _windowOpen, 1);
         if (!RL.IsWindowReady())
         {
@@ -158,7 +154,6 @@ public sealed class WindowHost
             // would otherwise do.
             while (!((IAsyncResult)building).AsyncWaitHandle.WaitOne(1))
                 Volatile.Read(ref preloader)?.Update();
-            TT("warm draws + waited build");
             var scene = building.GetAwaiter().GetResult();
             audio = opening?.GetAwaiter().GetResult() as RaylibAudioBackend;
             if (scene == null) return 0; // not a window run after all; the window was never shown
@@ -185,7 +180,6 @@ public sealed class WindowHost
             SetIcon();
             // Only the first frames' speed rides on it: a warm-up that failed is no reason to stop.
             try { warmUp?.Wait(); } catch (AggregateException) { }
-            TT("waited warmup");
             var passes = scene.GetSystem<DrawPasses>();
             _world = scene.GetSystem<WorldDrawPass>();
             // A store the build itself put in the services is taken in now.
@@ -296,7 +290,6 @@ public sealed class WindowHost
                 if (lastFrame && _options.ScreenshotPath != null && !TrySaveView(box, screenH, _options.ScreenshotPath)) return 1;
                 EndView(screenW, screenH);
                 RL.EndDrawing();
-                TT("frame presented");
                 if (!shownFirst)
                 {
                     shownFirst = true;
@@ -336,8 +329,6 @@ public sealed class WindowHost
         }
     }
 
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("TT") != null;
-    private static void TT(string what) { if (Trace) Console.Error.WriteLine($"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds,6:F0} ms [{Environment.CurrentManagedThreadId}] {what}"); }
     private int _nextShot;
     private WorldDrawPass? _world;
     private bool _recordPoses;
