@@ -120,9 +120,6 @@ public sealed class WindowHost
             // the window thread has that much less to do before it. Nobody can have touched a window that
             // is not open yet, so its input is none (or the recording's).
             if (_options.Frames is not 0) Step(scene, input, notify: false);
-            // The pictures the first frame shows start decoding now: the step chose the backdrop and the cards.
-            var view = Letterbox.Fit(_options.Width, _options.Height);
-            scene.GetSystem<DrawPasses>().DrawAll(new FirstFramePictures(decoder, (int)view.Width, (int)view.Height));
             // What the start allocated is settled while the window thread is still in the native library
             // opening the window, which a collection does not stop; the collections of play then find
             // little to move.
@@ -158,6 +155,10 @@ public sealed class WindowHost
             audio = opening?.GetAwaiter().GetResult() as RaylibAudioBackend;
             if (scene == null) return 0; // not a window run after all; the window was never shown
             ran = true;
+            // The pictures the first frame shows start decoding now, on the workers: the first step chose the
+            // backdrop and the cards. The others wait until that frame is up.
+            var firstView = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
+            scene.GetSystem<DrawPasses>().DrawAll(new FirstFramePictures(decoder, (int)firstView.Width, (int)firstView.Height));
             bool fixedFrames = _options.Frames.HasValue;
             var frameLog = _options.FrameLog;
             var display = _options.Display;
