@@ -12,9 +12,12 @@ if [ "${1:-}" = "-n" ]; then runs=$2; shift 2; fi
 if [ $# -ne 2 ]; then sed -n '2,8p' "$0" >&2; exit 2; fi
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-one() { # command, file: appends "wall cpu peak_kib"
-    /usr/bin/time -f '%e %U %S %M' -o "$out/t" sh -c "exec $1 >/dev/null 2>&1" || true
-    awk '{ printf "%s %.3f %s\n", $1, $2 + $3, $4 }' "$out/t" >> "$2"
+one() { # command, file: appends "wall cpu peak_kib" (wall to the millisecond; time's own has centiseconds)
+    local t0 t1
+    t0=$(date +%s%N)
+    /usr/bin/time -f '%U %S %M' -o "$out/t" sh -c "exec $1 >/dev/null 2>&1" || true
+    t1=$(date +%s%N)
+    awk -v w="$(( (t1 - t0) / 1000000 ))" '{ printf "%.3f %.3f %s\n", w / 1000, $1 + $2, $3 }' "$out/t" >> "$2"
 }
 # One of each first, not counted: the files and the display are warm for both.
 one "$1" /dev/null; one "$2" /dev/null
