@@ -29,6 +29,16 @@ public static class PictureHalver
                     into[o] = into[o + 1] = into[o + 2] = into[o + 3] = 0;
                     continue;
                 }
+                // An opaque block (all of a backdrop) weighs its pixels alike: the same rounding as below,
+                // (255·sum + 510) / 1020 = (sum + 2) / 4, without a division. Halving a backdrop took a good part
+                // of what decoding it did, and the first frame waits for its backdrop.
+                if (a == 4 * 255)
+                {
+                    for (int k = 0; k < 3; k++)
+                        into[o + k] = (byte)((rgba[r0 + c0 + k] + rgba[r0 + c1 + k] + rgba[r1 + c0 + k] + rgba[r1 + c1 + k] + 2) >> 2);
+                    into[o + 3] = 255;
+                    continue;
+                }
                 for (int k = 0; k < 3; k++)
                 {
                     int sum = rgba[r0 + c0 + k] * a00 + rgba[r0 + c1 + k] * a01 + rgba[r1 + c0 + k] * a10 + rgba[r1 + c1 + k] * a11;
