@@ -1,6 +1,7 @@
+using Tumblepaw.Engine.Rendering;
 using Xunit;
 
-namespace Tumblepaw.Engine.Raylib.Tests;
+namespace Tumblepaw.Engine.Tests.Rendering;
 
 public class PictureHalverTests
 {
