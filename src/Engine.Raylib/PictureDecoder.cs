@@ -94,8 +94,13 @@ public sealed class PictureDecoder : IDisposable
     {
         try
         {
-            var image = RL.LoadImageFromMemory(".png", t.Png);
-            if (image.Data != null && Detail.Divisor(image.Width, image.Height) == 2) image = Halved(image);
+            bool halve = Detail.Divisor(t.Width, t.Height) == 2;
+            var image = halve && t.HalfPng != null ? ShippedHalf(t.HalfPng) : default;
+            if (image.Data == null)
+            {
+                image = RL.LoadImageFromMemory(".png", t.Png);
+                if (image.Data != null && halve) image = Halved(image);
+            }
             entry.Image = image;
             entry.Ok = image.Data != null;
         }
@@ -103,6 +108,14 @@ public sealed class PictureDecoder : IDisposable
         {
             entry.Done.Set();
         }
+    }
+
+    // The copy the resources ship at half size, in the form halving gives.
+    private static unsafe Raylib_cs.Image ShippedHalf(byte[] png)
+    {
+        var image = RL.LoadImageFromMemory(".png", png);
+        if (image.Data != null && image.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        return image;
     }
 
     // The halved pixels go in memory the native library allocates, as it frees the image itself.

@@ -1,3 +1,5 @@
+using Tumblepaw.Engine.Rendering;
+
 namespace Tumblepaw.Engine.Raylib;
 
 /// <summary>
@@ -5,13 +7,11 @@ namespace Tumblepaw.Engine.Raylib;
 /// a smaller one the backdrops and the big UI pictures are always drawn shrunk; putting them on the GPU at
 /// half size then shows the same and costs a quarter (in software GL the storage of one full-size backdrop
 /// takes about 11 ms to set up). A reduced picture that turns out to be drawn larger than it can carry is
-/// uploaded again at full size.
+/// uploaded again at full size. Pictures smaller than <see cref="PictureHalver.LargePixels"/> (sprite frames,
+/// icons) stay at full size.
 /// </summary>
 public sealed class PictureDetail
 {
-    /// <summary>Pictures with fewer pixels than this stay at full size: small ones are sprite frames and icons.</summary>
-    public const int LargePixels = 512 * 1024;
-
     /// <summary>The art's view height.</summary>
     public const float ReferenceHeight = 1920f;
 
@@ -30,7 +30,7 @@ public sealed class PictureDetail
 
     /// <summary>1 to keep the picture whole, 2 to upload it at half its width and height.</summary>
     public int Divisor(int width, int height) =>
-        _reduce && width >= 2 && height >= 2 && (long)width * height >= LargePixels ? 2 : 1;
+        _reduce && PictureHalver.IsLarge(width, height) ? 2 : 1;
 
     /// <summary>
     /// True when a picture uploaded at <paramref name="texelsAcross"/> texels for a part of it drawn

@@ -52,9 +52,29 @@ public sealed class ResourcePreloader : IDisposable
 
     private void Arrive(object value)
     {
-        if (value is Texture t) _decoder.DecodeLater(t);
+        if (value is Texture t)
+        {
+            if (_holding) _held.Enqueue(t);
+            else _decoder.DecodeLater(t);
+        }
         else if (value is not Font) return;
         _arrived.Enqueue(value);
+    }
+
+    // While held, pictures are taken in but not decoded: the start decodes only what its first frame shows.
+    private readonly ConcurrentQueue<Texture> _held = new();
+    private volatile bool _holding;
+
+    /// <summary>From now until <see cref="Release"/>, a picture loaded is not decoded unless somebody asks
+    /// for it (a draw, or <see cref="PictureDecoder.DecodeLater"/>).</summary>
+    public void Hold() => _holding = true;
+
+    /// <summary>Starts decoding every picture that arrived while held.</summary>
+    public void Release()
+    {
+        if (!_holding) return;
+        _holding = false;
+        while (_held.TryDequeue(out var t)) _decoder.DecodeLater(t);
     }
 
     /// <summary>
@@ -70,8 +90,9 @@ public sealed class ResourcePreloader : IDisposable
         for (int i = 0; i < _pending.Count; i++)
         {
             var t = _pending[i];
-            // A picture still being decoded waits for a later call rather than hold this frame.
-            if (t.BackendHandle == null && _decoder.IsClaimed(t) && !_decoder.IsReady(t)) continue;
+            // A picture still being decoded waits for a later call rather than hold this frame; one held back
+            // waits to be released.
+            if (t.BackendHandle == null && (_decoder.IsClaimed(t) ? !_decoder.IsReady(t) : _holding)) continue;
             double bytes = _graphics.UploadBytes(t), before = _clock.Elapsed.TotalMilliseconds;
             // One that would overrun the budget waits to be the first of a later call.
             if (uploaded > 0 && before + bytes * _msPerByte > BudgetMs) break;
@@ -82,6 +103,8 @@ public sealed class ResourcePreloader : IDisposable
             if (bytes >= 65536) _msPerByte = 0.75 * _msPerByte + 0.25 * (took / bytes);
             if (_clock.Elapsed.TotalMilliseconds >= BudgetMs) break;
         }
+        // The decoded pixels of what went up are freed: their pages go back once all are up.
+        if (_pending.Count == 0) NativeHeap.TrimLater();
     }
 
     // Upload speed as measured on the larger pictures; a gigabyte a second to begin with.

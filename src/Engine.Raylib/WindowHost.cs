@@ -77,6 +77,7 @@ public sealed class WindowHost
             Console.Error.WriteLine("tumblepaw: no display to open the window on (DISPLAY is not set); --headless runs without one");
             return 1;
         }
+        NativeHeap.LimitArenas();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         QuietDeviceProbe.InstallLog();
         // An early window is opened hidden, and shown once the plan says it is wanted and how.
@@ -104,7 +105,13 @@ public sealed class WindowHost
             // The window is already opening at this host's size; the rest is the plan's.
             _options = p.Options with { Title = _options.Title, Width = _options.Width, Height = _options.Height };
             services = p.Services;
-            if (services.TryGet<ResourceStore>() is { } store) Volatile.Write(ref preloader, new ResourcePreloader(store, graphics, decoder));
+            if (services.TryGet<ResourceStore>() is { } store)
+            {
+                var held = new ResourcePreloader(store, graphics, decoder);
+                // Only the first frame's pictures are decoded before it; the rest once it is up.
+                held.Hold();
+                Volatile.Write(ref preloader, held);
+            }
             // The device opens on a thread of its own while the scene is built; sounds wait for it.
             if (!_options.Silent)
                 Volatile.Write(ref opening, OnNewThread(() => (IAudioBackend?)RaylibAudioBackend.TryOpen(m => Console.Error.WriteLine($"tumblepaw: {m}")) ?? Silent(), "audio"));
@@ -150,6 +157,10 @@ public sealed class WindowHost
             audio = opening?.GetAwaiter().GetResult() as RaylibAudioBackend;
             if (scene == null) return 0; // not a window run after all; the window was never shown
             ran = true;
+            // The pictures the first frame shows start decoding now, on the workers: the first step chose the
+            // backdrop and the cards. The others wait until that frame is up.
+            var firstView = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
+            scene.GetSystem<DrawPasses>().DrawAll(new FirstFramePictures(decoder, (int)firstView.Width, (int)firstView.Height));
             bool fixedFrames = _options.Frames.HasValue;
             var frameLog = _options.FrameLog;
             var display = _options.Display;
@@ -291,6 +302,7 @@ public sealed class WindowHost
                 if (!shownFirst)
                 {
                     shownFirst = true;
+                    preloader?.Release();
                     _options.FirstFrameShown?.Invoke();
                 }
                 double presented = clock.Elapsed.TotalSeconds;

@@ -10,9 +10,9 @@ public class PictureDecoderTests
     // The library reports every picture on standard output, which the test runner reads too.
     static PictureDecoderTests() => RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 
-    private static byte[] Png(int width, int height)
+    private static byte[] Png(int width, int height, byte green = 40)
     {
-        var image = RL.GenImageColor(width, height, new Raylib_cs.Color(200, 40, 40, 255));
+        var image = RL.GenImageColor(width, height, new Raylib_cs.Color((byte)200, green, (byte)40, (byte)255));
         var path = Path.Combine(Path.GetTempPath(), $"decoder-{Guid.NewGuid():N}.png");
         try
         {
@@ -81,6 +81,23 @@ public class PictureDecoderTests
         Assert.False(decoder.IsClaimed(picture));
         Assert.True(decoder.TryTake(picture, out var image));
         Assert.Equal(4, image.Width);
+        RL.UnloadImage(image);
+    }
+
+    // A large picture a small view draws halved comes from the copy shipped at half size, not from halving
+    // the whole one; a damaged copy falls back to halving.
+    [Theory]
+    [InlineData(false, 90)]
+    [InlineData(true, 40)]
+    public void A_picture_drawn_halved_is_decoded_from_its_shipped_half(bool damagedHalf, byte green)
+    {
+        var half = Png(512, 256, 90);
+        var picture = Texture.FromPng("bg", Png(1024, 512)).WithHalf(damagedHalf ? half[..40] : half);
+        using var decoder = new PictureDecoder { Detail = new PictureDetail(960) };
+
+        Assert.True(decoder.TryTake(picture, out var image));
+        Assert.Equal((512, 256), (image.Width, image.Height));
+        Assert.Equal(green, RL.GetImageColor(image, 0, 0).G);
         RL.UnloadImage(image);
     }
 

@@ -22,6 +22,8 @@ public class PictureDetailWindowTests
 
         public void Draw(IGraphics graphics)
         {
+            // The host's look at what the first frame shows, before it, is no frame.
+            if (graphics is not RaylibGraphics) return;
             Frame++;
             // Fitted to the view for three frames, then drawn at twice the view's size.
             float k = Frame <= 3 ? 1 : 2;

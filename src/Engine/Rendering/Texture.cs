@@ -20,6 +20,12 @@ public sealed class Texture
     /// <summary>PNG file bytes, when the texture came from a file.</summary>
     public byte[]? Png { get; private init; }
 
+    /// <summary>
+    /// The same picture at half its width and height (<see cref="PictureHalver"/>), when the resources ship
+    /// one: a view that draws the picture shrunk decodes this instead of halving <see cref="Png"/>.
+    /// </summary>
+    public byte[]? HalfPng { get; private init; }
+
     /// <summary>RGBA8 pixels, row 0 at the top, when the texture was made from pixels.</summary>
     public byte[]? Pixels { get; private set; }
 
@@ -30,6 +36,23 @@ public sealed class Texture
 
     public static Texture FromPng(string name, byte[] png)
     {
+        var (w, h) = PngSize(name, png);
+        return new Texture(name, w, h) { Png = png };
+    }
+
+    /// <summary>This picture with its half-size copy <paramref name="halfPng"/>, which must be half its size.</summary>
+    public Texture WithHalf(byte[] halfPng)
+    {
+        if (Png == null) throw new InvalidOperationException($"Texture '{Name}' has no PNG to go with a half-size copy.");
+        var (w, h) = PngSize(Name + PictureHalver.HalfSuffix, halfPng);
+        var (hw, hh) = PictureHalver.HalfSize(Width, Height);
+        if (w != hw || h != hh)
+            throw new InvalidDataException($"'{Name}{PictureHalver.HalfSuffix}' is {w}x{h}; half of '{Name}' ({Width}x{Height}) is {hw}x{hh}.");
+        return new Texture(Name, Width, Height) { Png = Png, HalfPng = halfPng };
+    }
+
+    private static (int Width, int Height) PngSize(string name, byte[] png)
+    {
         // Width and height sit in the IHDR chunk: signature (8), length (4), "IHDR" (4), then big-endian sizes.
         if (png.Length < 24 || png[0] != 0x89 || png[1] != (byte)'P' || png[2] != (byte)'N' || png[3] != (byte)'G'
             || png[12] != (byte)'I' || png[13] != (byte)'H' || png[14] != (byte)'D' || png[15] != (byte)'R')
@@ -37,7 +60,7 @@ public sealed class Texture
         int w = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
         int h = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
         if (w <= 0 || h <= 0) throw new InvalidDataException($"'{name}' has an invalid size {w}x{h}.");
-        return new Texture(name, w, h) { Png = png };
+        return (w, h);
     }
 
     public static Texture FromPixels(string name, int width, int height, byte[] rgba)

@@ -95,12 +95,31 @@ public sealed class ResourceStore
             _cache[(typeof(T), path)] = value;
             LoadCount++;
         }
-        Loaded?.Invoke(value);
+        if (!ReferenceEquals(t_quietStore, this)) Loaded?.Invoke(value);
         return (T)value;
     }
 
-    /// <summary>Raised on the loading thread with each value newly put in the cache.</summary>
+    /// <summary>Raised on the loading thread with each value newly put in the cache, except inside
+    /// <see cref="Quietly{T}"/>.</summary>
     public event Action<object>? Loaded;
+
+    // The store loading quietly on this thread, if any.
+    [ThreadStatic] private static ResourceStore? t_quietStore;
+
+    /// <summary>Runs <paramref name="load"/> without raising <see cref="Loaded"/> for what it loads on this
+    /// thread: read ahead, kept in memory, but not worth a listener's work (a window puts every picture it
+    /// hears of on the GPU) until somebody uses it.</summary>
+    public T Quietly<T>(Func<T> load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        var outer = t_quietStore;
+        t_quietStore = this;
+        try { return load(); }
+        finally { t_quietStore = outer; }
+    }
+
+    /// <summary>Raises <see cref="Loaded"/> for a value loaded quietly after all.</summary>
+    public void Announce(object value) => Loaded?.Invoke(value ?? throw new ArgumentNullException(nameof(value)));
 
     /// <summary>A damaged or missing resource the game went on without, in one line (what was used instead and
     /// why). The game's log is off in play; the program prints these whatever the log says.</summary>

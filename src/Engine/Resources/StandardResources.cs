@@ -25,7 +25,7 @@ public static class StandardResources
     {
         store.RegisterLoader(ResourceKinds.Picture, f => HasOwnExtension(f)
             ? store.Load<Texture>(Canonical(f))
-            : Texture.FromPng(f.Path, f.ReadBytes()));
+            : WithShippedHalf(f, Texture.FromPng(f.Path, f.ReadBytes())));
 
         store.RegisterLoader(ResourceKinds.Picture, f => HasOwnExtension(f)
             ? store.Load<SpriteSheet>(Canonical(f))
@@ -48,6 +48,15 @@ public static class StandardResources
         store.RegisterLoader(ResourceKinds.Template, f =>
             LevelTemplateLoader.Load(f.Path.EndsWith(f.Extension, StringComparison.Ordinal) ? f.Path : f.Path + f.Extension,
                 f.ReadText(), name => FindTile(store, name)));
+    }
+
+    // A large picture may ship beside a copy at half size ("bg_1.half.png"), made by the same halving the
+    // window would do, so the view that draws it shrunk shows the same pixels without halving them.
+    private static Texture WithShippedHalf(ResourceFile f, Texture texture)
+    {
+        if (!PictureHalver.IsLarge(texture.Width, texture.Height)) return texture;
+        string half = Path.ChangeExtension(f.FullPath, PictureHalver.HalfSuffix + Path.GetExtension(f.FullPath));
+        return File.Exists(half) ? texture.WithHalf(SmallFile.ReadAll(half, ResourceFile.MaxBytes)) : texture;
     }
 
     /// <summary>The lookup level templates use: a tile name is a sprite path ("Image/Platform/Default/platform",

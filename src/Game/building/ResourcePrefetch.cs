@@ -10,7 +10,7 @@ namespace Tumblepaw.Game.Building;
 
 /// <summary>
 /// Reads on a background thread what a session loads later: the sound table, the hand-made levels, the element catalogue
-/// with its templates (and the tiles they name), every skin and platform theme, the shops' pictures. Each
+/// with its templates (and the tiles they name), every skin (quietly, but for its icon) and platform theme, the shops' pictures. Each
 /// then comes from memory the first time the game needs it, so no frame waits for the disk for it. A
 /// resource that cannot be read is skipped here; the game meets the same fault when it loads it, and
 /// handles it there as it always has.
@@ -53,10 +53,12 @@ public static class ResourcePrefetch
             Try(() => store.Load<Template>(path));
         }
         Try(() => _ElementMap.Load(store));
+        // A skin's sheet is large and only the one in use is drawn (the build has loaded it): the others are
+        // kept as files read, not put on the GPU, until chosen. Their icons, which the shop shows, go up.
         for (int v = 0; v <= (int)_ThemeCat._10; v++)
         {
             string path = ThemeAssetReader.CatPath((byte)v);
-            Try(() => ThemeAssetReader.LoadCat(store, path));
+            Try(() => store.Announce(store.Quietly(() => ThemeAssetReader.LoadCat(store, path)).iconCat.Texture));
         }
         for (int v = 0; v <= (int)_ThemePlatform._19; v++)
         {

@@ -49,6 +49,35 @@ public class ResourceStoreLoadedTests : IDisposable
     }
 
     [Fact]
+    public void A_quiet_load_is_cached_without_a_word_on_its_thread_only_and_can_be_announced_later()
+    {
+        var seen = new List<object>();
+        var other = new ResourceStore(_root.Path);
+        var otherSeen = new List<object>();
+        _store.Loaded += seen.Add;
+        other.Loaded += otherSeen.Add;
+
+        string a = _store.Quietly(() =>
+        {
+            // Another store on the same thread, and this one on another thread, are not quiet.
+            other.Load<string>("Data/a");
+            var thread = new Thread(() => _store.Load<string>("Data/b"));
+            thread.Start();
+            thread.Join();
+            return _store.Load<string>("Data/a");
+        });
+
+        Assert.Equal(["b"], seen);
+        Assert.Equal(["a"], otherSeen);
+        Assert.Same(a, _store.Load<string>("Data/a"));
+        Assert.Equal(["b"], seen);
+        _store.Announce(a);
+        Assert.Equal(["b", "a"], seen);
+        _store.Load<byte[]>("Data/c");
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
     public void Copy_loaded_adds_the_cached_values_of_one_type_only()
     {
         _store.Load<string>("Data/a");

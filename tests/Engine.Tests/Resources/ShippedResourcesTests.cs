@@ -72,4 +72,28 @@ public class ShippedResourcesTests
         Assert.Same(Store.Load<SpriteSheet>("Image/Themecat/Default/cat").Texture, run0.Texture);
         Assert.False(Store.Load<Sprite>("Image/UI/panel").Border.IsEmpty);
     }
+
+    // The half-size copies are what the window would make of the whole pictures: a stale one would show
+    // other art in a small window than in a large one.
+    [Fact]
+    public void Every_large_picture_ships_its_half_halved_from_its_own_pixels()
+    {
+        int large = 0;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(ResourceStore.DefaultRoot, "Image"), "*.png", SearchOption.AllDirectories))
+        {
+            if (file.EndsWith(PictureHalver.HalfSuffix + ".png", StringComparison.Ordinal)) continue;
+            byte[] whole = TextureFactory.DecodePng(file, File.ReadAllBytes(file), out int w, out int h);
+            if (!PictureHalver.IsLarge(w, h)) continue;
+            large++;
+            string halfFile = Path.ChangeExtension(file, PictureHalver.HalfSuffix + ".png");
+            Assert.True(File.Exists(halfFile), $"{file} has no half-size copy");
+            var (hw, hh) = PictureHalver.HalfSize(w, h);
+            var expected = new byte[hw * hh * 4];
+            PictureHalver.Halve(whole, w, h, expected);
+            byte[] half = TextureFactory.DecodePng(halfFile, File.ReadAllBytes(halfFile), out int gotW, out int gotH);
+            Assert.Equal((hw, hh), (gotW, gotH));
+            Assert.True(expected.AsSpan().SequenceEqual(half), $"{halfFile} is not {file} halved");
+        }
+        Assert.True(large > 0, "no large pictures under resources/Image");
+    }
 }

@@ -90,6 +90,28 @@ public class StandardResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_large_picture_brings_its_half_size_copy_and_a_small_one_looks_for_none()
+    {
+        Put("Image/bg.png", TestPictures.Png(1024, 512, TestPictures.Solid(1024, 512, Color.White)));
+        Put("Image/bg.half.png", TestPictures.Png(512, 256, TestPictures.Solid(512, 256, Color.White)));
+        Put("Image/Platform/platform.half.png", TestPictures.Png(50, 50, TestPictures.Solid(50, 50, Color.White)));
+
+        var bg = _store.Load<Texture>("Image/bg");
+        Assert.Equal((1024, 512), (bg.Width, bg.Height));
+        Assert.NotNull(bg.HalfPng);
+        Assert.Null(_store.Load<Texture>("Image/Platform/platform").HalfPng);
+    }
+
+    [Fact]
+    public void A_half_size_copy_of_the_wrong_size_names_both_sizes()
+    {
+        Put("Image/bg.png", TestPictures.Png(1024, 512, TestPictures.Solid(1024, 512, Color.White)));
+        Put("Image/bg.half.png", TestPictures.Png(500, 256, TestPictures.Solid(500, 256, Color.White)));
+        var e = Assert.Throws<InvalidDataException>(() => _store.Load<Texture>("Image/bg"));
+        Assert.Contains("'Image/bg.half' is 500x256; half of 'Image/bg' (1024x512) is 512x256", e.Message);
+    }
+
+    [Fact]
     public void Sounds_and_fonts_load_from_their_files()
     {
         short[] samples = new short[441];

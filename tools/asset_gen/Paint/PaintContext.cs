@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tumblepaw.Engine.Rendering;
 
 namespace Tumblepaw.AssetGen;
 
@@ -29,11 +30,17 @@ public sealed class PaintContext
         return bmp;
     }
 
-    /// <summary>Writes "<paramref name="loadPath"/>.png" and, when given, its sidecar "<paramref name="loadPath"/>.json".</summary>
+    /// <summary>
+    /// Writes "<paramref name="loadPath"/>.png", for a large picture its half-size copy
+    /// "<paramref name="loadPath"/>.half.png", and, when given, its sidecar "<paramref name="loadPath"/>.json".
+    /// </summary>
     /// <param name="preview">What the contact sheet shows instead of the whole picture (a sheet's first frames).</param>
     public void Save(string group, string loadPath, SKBitmap bmp, Sidecar? sidecar = null, SKBitmap? preview = null)
     {
-        Output.Write(loadPath + ".png", PngEncoder.Encode(bmp));
+        byte[] png = PngEncoder.Encode(bmp);
+        Output.Write(loadPath + ".png", png);
+        if (PictureHalver.IsLarge(bmp.Width, bmp.Height))
+            Output.Write(loadPath + PictureHalver.HalfSuffix + ".png", HalfPng(png, bmp.Width, bmp.Height));
         if (sidecar != null) Output.WriteJson(loadPath + ".json", sidecar);
         Sheet.Add(group, loadPath, preview ?? bmp);
     }
@@ -53,6 +60,19 @@ public sealed class PaintContext
                 x += r.Width;
             }
         });
+    }
+
+    // Halved from the PNG's own pixels, as the game decodes them, so the copy is what the window would make.
+    private static byte[] HalfPng(byte[] png, int width, int height)
+    {
+        using var whole = SKBitmap.Decode(png, new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul))
+            ?? throw new InvalidOperationException("asset_gen: a PNG it wrote does not decode");
+        var (w, h) = PictureHalver.HalfSize(width, height);
+        if (whole.RowBytes != width * 4) throw new InvalidOperationException("asset_gen: a decoded picture's rows are padded");
+        using var half = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        PictureHalver.Halve(whole.GetPixelSpan(), width, height, half.GetPixelSpan());
+        half.NotifyPixelsChanged();
+        return PngEncoder.Encode(half);
     }
 
     public void SaveJson(string loadPath, object value) => Output.WriteJson(loadPath + ".json", value);

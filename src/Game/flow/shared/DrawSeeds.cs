@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Tumblepaw.Engine;
 
 namespace Tumblepaw.Game.Flow.Shared;
@@ -15,8 +14,9 @@ public sealed record DrawSeeds(uint MiniGame, uint Shop, uint Backdrop)
 
     public static DrawSeeds FromSystem()
     {
+        // Seeds for play, not secrets: the cryptographic source loaded a library of its own into every start.
         Span<byte> b = stackalloc byte[12];
-        RandomNumberGenerator.Fill(b);
+        Random.Shared.NextBytes(b);
         return new(BitConverter.ToUInt32(b[..4]), BitConverter.ToUInt32(b[4..8]), BitConverter.ToUInt32(b[8..]));
     }
 

@@ -1,6 +1,7 @@
+using Tumblepaw.Engine.Rendering;
 using Xunit;
 
-namespace Tumblepaw.Engine.Raylib.Tests;
+namespace Tumblepaw.Engine.Tests.Rendering;
 
 public class PictureHalverTests
 {
@@ -21,6 +22,31 @@ public class PictureHalverTests
             100, 100, 100, 255, 100, 200, 0, 255,
         ];
         Assert.Equal(new byte[] { 100, 100, 35, 255 }, Halve(2, 2, block));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Opaque_blocks_round_as_the_alpha_weighted_average_does(bool opaque)
+    {
+        // Every colour sum an opaque block can have, and blocks with some alpha beside them, against the
+        // weighted average worked out in full.
+        var random = new Random(7);
+        const int width = 64, height = 64;
+        var rgba = new byte[width * height * 4];
+        random.NextBytes(rgba);
+        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = opaque || random.Next(3) > 0 ? (byte)255 : (byte)random.Next(256);
+        var expected = new byte[32 * 32 * 4];
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                int[] at = [((2 * y) * width + 2 * x) * 4, ((2 * y) * width + 2 * x + 1) * 4, ((2 * y + 1) * width + 2 * x) * 4, ((2 * y + 1) * width + 2 * x + 1) * 4];
+                int a = at.Sum(p => rgba[p + 3]), o = (y * 32 + x) * 4;
+                if (a == 0) continue;
+                for (int k = 0; k < 3; k++) expected[o + k] = (byte)((at.Sum(p => rgba[p + k] * rgba[p + 3]) + a / 2) / a);
+                expected[o + 3] = (byte)((a + 2) / 4);
+            }
+        Assert.Equal(expected, Halve(width, height, rgba));
     }
 
     [Fact]
