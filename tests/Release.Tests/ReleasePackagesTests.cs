@@ -14,7 +14,7 @@ public sealed class ReleasePackages : IDisposable
     public const string Version = "1.2.3";
 
     // What the App project's publish and the packages read; the rest of the repository plays no part.
-    private static readonly string[] Sources = ["Directory.Build.props", "Directory.Packages.props", "resources.targets", ".editorconfig", "Tumblepaw.slnx", Notices.FileName, "src", "resources", "tools/release/Templates"];
+    private static readonly string[] Sources = ["Directory.Build.props", "Directory.Packages.props", "resources.targets", "readytorun-build.targets", ".editorconfig", "Tumblepaw.slnx", Notices.FileName, "src", "resources", "tools/release/Templates"];
 
     private readonly string _work = Path.Combine(Path.GetTempPath(), $"tumblepaw-packages-{Guid.NewGuid():N}");
 

@@ -19,6 +19,7 @@ public static class ReleaseBuild
         var entries = Notices.Parse(File.ReadAllText(src.NoticesPath));
         string work = Path.Combine(Path.GetTempPath(), $"tumblepaw-release-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var results = new List<PackageResult>();
+        Directory.CreateDirectory(work);
         try
         {
             foreach (var rid in rids ?? Packages.Rids)
