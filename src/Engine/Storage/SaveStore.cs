@@ -42,7 +42,16 @@ public sealed class SaveStore : IDisposable
         IsReadOnly = readOnly;
         _entries = entries;
         _log = log;
-        if (filePath is not null) _background = new BackgroundSaveWriter(filePath, SaveFileGate.For(filePath), WriteSnapshot, ReleaseSnapshot);
+        if (filePath is not null)
+        {
+            _background = new BackgroundSaveWriter(filePath, SaveFileGate.For(filePath), WriteSnapshot, ReleaseSnapshot);
+            // The writer can hold two (one on the disk, one waiting) while play fills a third: with all three
+            // made now, at today's size and room to grow, a slow disk never makes play allocate one.
+            var sizing = new SaveBinaryWriter(1024);
+            SaveFileFormat.Encode(_entries, sizing);
+            int capacity = Math.Max(1024, sizing.Length * 2);
+            for (int i = 0; i < 3; i++) _spareSnapshots.Push(NewSnapshot(capacity));
+        }
     }
 
     /// <summary>The name used in error messages (the file path, or the resource path).</summary>
@@ -383,7 +392,16 @@ public sealed class SaveStore : IDisposable
 
     private SaveBinaryWriter RentSnapshot()
     {
-        lock (_spareSnapshots) return _spareSnapshots.Count > 0 ? _spareSnapshots.Pop() : new SaveBinaryWriter(1024);
+        lock (_spareSnapshots) return _spareSnapshots.Count > 0 ? _spareSnapshots.Pop() : NewSnapshot(1024);
+    }
+
+    /// <summary>File snapshots made since the open (the tests' view of whether play ever had to make one).</summary>
+    internal int SnapshotsMade { get; private set; }
+
+    private SaveBinaryWriter NewSnapshot(int capacity)
+    {
+        SnapshotsMade++;
+        return new SaveBinaryWriter(capacity);
     }
 
     // From either thread; the writer thread gives back each snapshot it is done with.

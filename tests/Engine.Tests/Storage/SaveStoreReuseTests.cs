@@ -21,6 +21,7 @@ public class SaveStoreReuseTests : IDisposable
     {
         using var store = SaveStore.Open(MainPath, _log);
         store.Save("name", "Tumblepaw");
+        int madeAtOpen = store.SnapshotsMade;
         // Checked without the assertion library, which allocates for its own comparisons.
         bool Round(int i)
         {
@@ -29,7 +30,9 @@ public class SaveStoreReuseTests : IDisposable
             store.Save("sound", i % 2 == 0);
             return store.Load<int>("coin") == i && store.LoadOrDefault<short>("map", 0) == (short)i && store.Load("sound", true) == (i % 2 == 0);
         }
-        // The most snapshots ever in use at once: one being written, one waiting, one being filled.
+        // The most snapshots ever in use at once: one being written, one waiting, one being filled. All are
+        // made at the open, so a disk slow enough to hold the writer never makes the saving thread make one.
+        bool allRead = true;
         using (var entered = new ManualResetEventSlim())
         using (var release = new ManualResetEventSlim())
         {
@@ -39,15 +42,16 @@ public class SaveStoreReuseTests : IDisposable
                 entered.Set();
                 release.Wait(TimeSpan.FromSeconds(30));
             };
-            Round(0);
+            allRead &= Round(0);
             Assert.True(entered.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
-            for (int i = 1; i < 20; i++) Round(i);
+            for (int i = 1; i < 20; i++) allRead &= Round(i);
             release.Set();
             store.Flush();
             store.Writer.StepHook = null;
         }
+        Assert.Equal(3, madeAtOpen);
+        Assert.Equal(madeAtOpen, store.SnapshotsMade);
 
-        bool allRead = true;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 20; i < 220; i++) allRead &= Round(i);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
