@@ -13,8 +13,9 @@ public sealed class ReleasePackages : IDisposable
 {
     public const string Version = "1.2.3";
 
-    // What the App project's publish and the packages read; the rest of the repository plays no part.
-    private static readonly string[] Sources = ["Directory.Build.props", "Directory.Packages.props", "resources.targets", "readytorun-build.targets", ".editorconfig", "Tumblepaw.slnx", Notices.FileName, "src", "resources", "tools/release/Templates"];
+    // The folders the App project's publish and the packages read, with every file at the top (the build
+    // files a project imports from there come and go); the rest of the repository plays no part.
+    private static readonly string[] SourceFolders = ["src", "resources", "tools/release/Templates"];
 
     private readonly string _work = Path.Combine(Path.GetTempPath(), $"tumblepaw-packages-{Guid.NewGuid():N}");
 
@@ -24,7 +25,8 @@ public sealed class ReleasePackages : IDisposable
     public ReleasePackages()
     {
         string repo = Tumblepaw.Screenshots.RepoRoot.Find(), copy = Path.Combine(_work, "repo");
-        foreach (var rel in Sources) Copy(Path.Combine(repo, rel), Path.Combine(copy, rel));
+        foreach (var file in Directory.EnumerateFiles(repo)) Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        foreach (var rel in SourceFolders) Copy(Path.Combine(repo, rel), Path.Combine(copy, rel));
         Results = ReleaseBuild.Make(copy, Out, Version, (_, _, _) => { });
     }
 
